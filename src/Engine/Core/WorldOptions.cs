@@ -1,0 +1,18 @@
+namespace Engine;
+
+/// <summary>Start-up settings of a world.</summary>
+public sealed class WorldOptions
+{
+    public int Seed { get; set; }
+    public int ScreenWidth { get; set; } = 540;
+    public int ScreenHeight { get; set; } = 960;
+
+    /// <summary>Folder that resources load from; defaults to "assets" beside the program.</summary>
+    public string? AssetRoot { get; set; }
+
+    /// <summary>Folder for preferences and other saved data; defaults to the user's data folder.</summary>
+    public string? DataFolder { get; set; }
+
+    /// <summary>Version text the device reports.</summary>
+    public string Version { get; set; } = "1.0";
+}

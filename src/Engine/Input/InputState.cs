@@ -1,0 +1,207 @@
+using System.Numerics;
+using System.Text;
+
+namespace Engine;
+
+/// <summary>
+/// Input as the game sees it for one frame. A host (or a test) writes the raw state through the
+/// Feed operations at any time; <see cref="BeginFrame"/> latches it and works out what went
+/// down or up since the last frame.
+/// </summary>
+public sealed class InputState
+{
+    public const int MaxTouches = 10;
+    private const int MouseButtons = 3;
+    private static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
+
+    private readonly bool[] _keysRaw = new bool[KeyCount];
+    private readonly bool[] _keys = new bool[KeyCount];
+    private readonly bool[] _keysPrev = new bool[KeyCount];
+    private readonly bool[] _keyPressedRaw = new bool[KeyCount];
+    private readonly bool[] _keyDownLatched = new bool[KeyCount];
+    private readonly bool[] _mouseRaw = new bool[MouseButtons];
+    private readonly bool[] _mousePressedRaw = new bool[MouseButtons];
+    private readonly bool[] _mouseReleasedRaw = new bool[MouseButtons];
+    private readonly bool[] _mouse = new bool[MouseButtons];
+    private readonly bool[] _mouseDown = new bool[MouseButtons];
+    private readonly bool[] _mouseUp = new bool[MouseButtons];
+    private readonly Touch[] _touchesRaw = new Touch[MaxTouches];
+    private readonly Touch[] _touches = new Touch[MaxTouches];
+    private readonly StringBuilder _typedRaw = new();
+    private int _touchCountRaw;
+    private Vector2 _mouseRawPosition;
+    private Vector2 _mouseLastPosition;
+
+    public bool MousePresent { get; set; } = true;
+    public bool TouchSupported { get; set; }
+    public Vector2 MousePosition { get; private set; }
+    public Vector2 MouseDelta { get; private set; }
+    public float MouseScroll { get; private set; }
+    public int TouchCount { get; private set; }
+
+    /// <summary>Text typed this frame, in order.</summary>
+    public string InputString { get; private set; } = "";
+
+    /// <summary>When set, a frame's touches/keys throw on read; used to test error handling.</summary>
+    public bool SimulateReadFailure { get; set; }
+
+    private float _scrollRaw;
+
+    public Touch GetTouch(int index)
+    {
+        if (SimulateReadFailure)
+        {
+            throw new InvalidOperationException("Touch input could not be read.");
+        }
+        if ((uint)index >= (uint)TouchCount)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index, "No touch at that index.");
+        }
+        return _touches[index];
+    }
+
+    public bool GetKey(KeyCode key) => _keys[(int)key];
+
+    public bool GetKeyDown(KeyCode key) => _keyDownLatched[(int)key];
+
+    public bool GetKeyUp(KeyCode key) => !_keys[(int)key] && _keysPrev[(int)key];
+
+    public bool GetMouseButton(int button) => (uint)button < MouseButtons && _mouse[button];
+
+    public bool GetMouseButtonDown(int button) => (uint)button < MouseButtons && _mouseDown[button];
+
+    public bool GetMouseButtonUp(int button) => (uint)button < MouseButtons && _mouseUp[button];
+
+    public bool AnyKey
+    {
+        get
+        {
+            foreach (var k in _keys)
+            {
+                if (k)
+                {
+                    return true;
+                }
+            }
+            return _mouse[0] || _mouse[1] || _mouse[2] || TouchCount > 0;
+        }
+    }
+
+    // ---- feeding (host side) ----
+
+    public void FeedMousePosition(Vector2 screenPosition) => _mouseRawPosition = screenPosition;
+
+    /// <summary>Sets a mouse button; a press and release inside one frame still shows as a click.</summary>
+    public void FeedMouseButton(int button, bool down)
+    {
+        if ((uint)button >= MouseButtons)
+        {
+            return;
+        }
+        if (down && !_mouseRaw[button])
+        {
+            _mousePressedRaw[button] = true;
+        }
+        if (!down && _mouseRaw[button])
+        {
+            _mouseReleasedRaw[button] = true;
+        }
+        _mouseRaw[button] = down;
+    }
+
+    public void FeedScroll(float amount) => _scrollRaw += amount;
+
+    public void FeedKey(KeyCode key, bool down)
+    {
+        if (down && !_keysRaw[(int)key])
+        {
+            _keyPressedRaw[(int)key] = true;
+        }
+        _keysRaw[(int)key] = down;
+    }
+
+    public void FeedText(char c) => _typedRaw.Append(c);
+
+    public void FeedText(string s) => _typedRaw.Append(s);
+
+    /// <summary>Replaces this frame's touches (at most ten are kept).</summary>
+    public void FeedTouches(ReadOnlySpan<Touch> touches)
+    {
+        _touchCountRaw = Math.Min(touches.Length, MaxTouches);
+        touches[.._touchCountRaw].CopyTo(_touchesRaw);
+    }
+
+    public void ClearTouches() => _touchCountRaw = 0;
+
+    // ---- frame latching (world side) ----
+
+    internal void BeginFrame()
+    {
+        for (int k = 0; k < KeyCount; k++)
+        {
+            _keysPrev[k] = _keys[k];
+            // A key tapped between two frames still counts as held for one frame.
+            _keys[k] = _keysRaw[k] || _keyPressedRaw[k];
+            _keyDownLatched[k] = _keys[k] && (!_keysPrev[k] || _keyPressedRaw[k]);
+            _keyPressedRaw[k] = false;
+        }
+        for (int b = 0; b < MouseButtons; b++)
+        {
+            bool was = _mouse[b];
+            bool now = _mouseRaw[b];
+            bool clicked = _mousePressedRaw[b] && _mouseReleasedRaw[b] && !now;
+            if (clicked && !was)
+            {
+                // Down and up between two frames: report held now, released next frame.
+                now = true;
+                _mouseReleasedRaw[b] = false;
+                _mouseRaw[b] = false;
+                _pendingRelease[b] = true;
+            }
+            else if (_pendingRelease[b])
+            {
+                now = _mouseRaw[b];
+                _pendingRelease[b] = false;
+            }
+            _mouse[b] = now;
+            _mouseDown[b] = now && !was;
+            _mouseUp[b] = !now && was;
+            _mousePressedRaw[b] = false;
+            _mouseReleasedRaw[b] = false;
+        }
+        MousePosition = _mouseRawPosition;
+        MouseDelta = MousePosition - _mouseLastPosition;
+        _mouseLastPosition = MousePosition;
+        MouseScroll = _scrollRaw;
+        _scrollRaw = 0;
+        TouchCount = _touchCountRaw;
+        Array.Copy(_touchesRaw, _touches, TouchCount);
+        InputString = _typedRaw.Length == 0 ? "" : _typedRaw.ToString();
+        _typedRaw.Clear();
+    }
+
+    private readonly bool[] _pendingRelease = new bool[MouseButtons];
+
+    internal void EndFrame()
+    {
+        // Began and Ended are one-frame phases; a touch that stays down is stationary until moved.
+        for (int i = 0; i < _touchCountRaw; i++)
+        {
+            ref var t = ref _touchesRaw[i];
+            if (t.Phase == TouchPhase.Began || t.Phase == TouchPhase.Moved)
+            {
+                t.Phase = TouchPhase.Stationary;
+                t.DeltaPosition = Vector2.Zero;
+            }
+        }
+        int kept = 0;
+        for (int i = 0; i < _touchCountRaw; i++)
+        {
+            if (_touchesRaw[i].Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+            {
+                _touchesRaw[kept++] = _touchesRaw[i];
+            }
+        }
+        _touchCountRaw = kept;
+    }
+}

@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>A half line from an origin along a normalised direction.</summary>
+public readonly struct Ray
+{
+    public Ray(Vector3 origin, Vector3 direction)
+    {
+        Origin = origin;
+        Direction = direction.LengthSquared() > 0 ? Vector3.Normalize(direction) : direction;
+    }
+
+    public Vector3 Origin { get; }
+    public Vector3 Direction { get; }
+
+    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
+}

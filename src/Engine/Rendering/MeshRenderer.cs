@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Draws a mesh with a material. Sorted by sorting layer, then order, then depth (far first).</summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh? Mesh { get; set; }
+    public Material? Material { get; set; }
+
+    /// <summary>Sorting layer; lower layers draw first.</summary>
+    public int SortingLayer { get; set; }
+
+    public string SortingLayerName
+    {
+        get => SortingLayers.NameOf(SortingLayer);
+        set => SortingLayer = SortingLayers.IdOf(value);
+    }
+
+    public int SortingOrder { get; set; }
+
+    /// <summary>World-space box around the mesh.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (Mesh == null || Mesh.VertexCount == 0)
+            {
+                return new Bounds(Transform.Position, Vector3.Zero);
+            }
+            var local = Mesh.Bounds;
+            var m = Transform.LocalToWorld;
+            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = new Vector3(
+                    (i & 1) == 0 ? local.Min.X : local.Max.X,
+                    (i & 2) == 0 ? local.Min.Y : local.Max.Y,
+                    (i & 4) == 0 ? local.Min.Z : local.Max.Z);
+                var w = Vector3.Transform(corner, m);
+                min = Vector3.Min(min, w);
+                max = Vector3.Max(max, w);
+            }
+            var b = default(Bounds);
+            b.SetMinMax(min, max);
+            return b;
+        }
+    }
+
+    public bool IsVisible => IsActiveAndEnabled && Mesh != null && Material != null && Mesh.Triangles.Length > 0;
+
+    protected internal override void OnEnable() => World.Rendering.Add(this);
+
+    protected internal override void OnDisable() => World.Rendering.Remove(this);
+}
