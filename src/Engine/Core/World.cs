@@ -21,6 +21,7 @@ public sealed partial class World
         Input = new InputState();
         Overlay = new OverlayState();
         Rendering = new RenderRegistry();
+        Audio = new AudioSystem();
         Scenes = new SceneManager(this);
         _current ??= this;
         InitServices();
@@ -45,6 +46,7 @@ public sealed partial class World
     public InputState Input { get; }
     public OverlayState Overlay { get; }
     public RenderRegistry Rendering { get; }
+    public AudioSystem Audio { get; }
     public SceneManager Scenes { get; }
 
     public bool HasFocus { get; private set; } = true;
@@ -85,6 +87,7 @@ public sealed partial class World
         Lifecycle.RunPendingStarts();
         Lifecycle.RunFrame();
         Tasks.Resume(TaskScheduler.Phase.Frame);
+        Audio.Update(deltaTime);
         UpdateServices(deltaTime);
 
         renderer?.Render(this);
