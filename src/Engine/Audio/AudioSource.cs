@@ -135,7 +135,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (PlayOnEnable)
         {
@@ -143,7 +143,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected override void OnDisable() => Stop();
 
     private void Changed()
     {

@@ -49,46 +49,65 @@ public abstract class Component
     internal int Serial { get; set; }
     internal StepInfo? Steps { get; set; }
 
-    protected internal virtual void OnCreate()
+    protected virtual void OnCreate()
     {
     }
 
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
-    protected internal virtual void OnStart()
+    protected virtual void OnStart()
     {
     }
 
-    protected internal virtual void OnFixedStep()
+    protected virtual void OnFixedStep()
     {
     }
 
-    protected internal virtual void OnFrame()
+    protected virtual void OnFrame()
     {
     }
 
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
 
-    protected internal virtual void OnFocusChanged(bool focused)
+    protected virtual void OnFocusChanged(bool focused)
     {
     }
 
-    protected internal virtual void OnQuit()
+    protected virtual void OnQuit()
     {
     }
 
     /// <summary>Debug overlay drawing: draw labels through <see cref="Overlay"/>.</summary>
-    protected internal virtual void OnOverlay()
+    protected virtual void OnOverlay()
     {
     }
+
+    internal void InvokeCreate() => OnCreate();
+
+    internal void InvokeEnable() => OnEnable();
+
+    internal void InvokeStart() => OnStart();
+
+    internal void InvokeFixedStep() => OnFixedStep();
+
+    internal void InvokeFrame() => OnFrame();
+
+    internal void InvokeDisable() => OnDisable();
+
+    internal void InvokeDestroy() => OnDestroy();
+
+    internal void InvokeQuit() => OnQuit();
+
+    internal void InvokeOverlay() => OnOverlay();
+    internal void InvokeFocusChanged(bool focused) => OnFocusChanged(focused);
 
     public T? GetComponent<T>()
         where T : class => GameObject.GetComponent<T>();

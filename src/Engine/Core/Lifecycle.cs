@@ -140,7 +140,7 @@ public sealed class Lifecycle
         if (!c.Created)
         {
             c.Created = true;
-            Safe(c, static x => x.OnCreate());
+            Safe(c, static x => x.InvokeCreate());
             if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy)
             {
                 return;
@@ -149,7 +149,7 @@ public sealed class Lifecycle
         if (c.Enabled && !c.EnabledCalled)
         {
             c.EnabledCalled = true;
-            Safe(c, static x => x.OnEnable());
+            Safe(c, static x => x.InvokeEnable());
             if (!c.Started && !c.StartQueued)
             {
                 c.StartQueued = true;
@@ -161,7 +161,7 @@ public sealed class Lifecycle
     private void Deactivate(Component c)
     {
         c.EnabledCalled = false;
-        Safe(c, static x => x.OnDisable());
+        Safe(c, static x => x.InvokeDisable());
         _world.Tasks.StopAll(c);
     }
 
@@ -178,7 +178,7 @@ public sealed class Lifecycle
                 continue;
             }
             c.Started = true;
-            Safe(c, static x => x.OnStart());
+            Safe(c, static x => x.InvokeStart());
         }
         _pendingStarts.Clear();
     }
@@ -192,7 +192,7 @@ public sealed class Lifecycle
             var c = _stepList[i];
             if (c != null && c.Started && c.IsActiveAndEnabled && c.Steps!.FixedStep)
             {
-                Safe(c, static x => x.OnFixedStep());
+                Safe(c, static x => x.InvokeFixedStep());
             }
         }
     }
@@ -206,7 +206,7 @@ public sealed class Lifecycle
             var c = _stepList[i];
             if (c != null && c.Started && c.IsActiveAndEnabled && c.Steps!.Frame)
             {
-                Safe(c, static x => x.OnFrame());
+                Safe(c, static x => x.InvokeFrame());
             }
         }
     }
@@ -219,7 +219,7 @@ public sealed class Lifecycle
             var c = _stepList[i];
             if (c != null && c.Started && c.IsActiveAndEnabled && c.Steps!.Overlay)
             {
-                Safe(c, static x => x.OnOverlay());
+                Safe(c, static x => x.InvokeOverlay());
             }
         }
     }
@@ -322,7 +322,7 @@ public sealed class Lifecycle
     {
         if (c.Created)
         {
-            Safe(c, static x => x.OnDestroy());
+            Safe(c, static x => x.InvokeDestroy());
         }
         c.IsDestroyed = true;
         _world.Tasks.StopAll(c);

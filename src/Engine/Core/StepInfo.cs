@@ -10,9 +10,9 @@ internal sealed class StepInfo
 
     private StepInfo(Type type)
     {
-        FixedStep = Overrides(type, nameof(Component.OnFixedStep));
-        Frame = Overrides(type, nameof(Component.OnFrame));
-        Overlay = Overrides(type, nameof(Component.OnOverlay));
+        FixedStep = Overrides(type, "OnFixedStep");
+        Frame = Overrides(type, "OnFrame");
+        Overlay = Overrides(type, "OnOverlay");
         Steps = FixedStep || Frame || Overlay;
     }
 

@@ -133,7 +133,7 @@ public sealed partial class World
         }
         HasFocus = focused;
         _current = this;
-        Lifecycle.Broadcast(c => c.OnFocusChanged(focused), onlyActive: true);
+        Lifecycle.Broadcast(c => c.InvokeFocusChanged(focused), onlyActive: true);
     }
 
     /// <summary>Asks the host to end the program after this frame.</summary>
@@ -143,7 +143,7 @@ public sealed partial class World
     public void NotifyQuit()
     {
         _current = this;
-        Lifecycle.Broadcast(static c => c.OnQuit(), onlyActive: true);
+        Lifecycle.Broadcast(static c => c.InvokeQuit(), onlyActive: true);
         ShutdownServices();
     }
 

@@ -152,7 +152,7 @@ public sealed class Camera : Component
     /// <summary>Distance of a world point in front of the camera, for back-to-front sorting.</summary>
     public float DepthOf(Vector3 world) => Vector3.Dot(world - Transform.Position, Transform.Forward);
 
-    protected internal override void OnEnable() => World.Rendering.Add(this);
+    protected override void OnEnable() => World.Rendering.Add(this);
 
-    protected internal override void OnDisable() => World.Rendering.Remove(this);
+    protected override void OnDisable() => World.Rendering.Remove(this);
 }

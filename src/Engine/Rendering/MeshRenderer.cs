@@ -49,7 +49,7 @@ public sealed class MeshRenderer : Component
 
     public bool IsVisible => IsActiveAndEnabled && Mesh != null && Material != null && Mesh.Triangles.Length > 0;
 
-    protected internal override void OnEnable() => World.Rendering.Add(this);
+    protected override void OnEnable() => World.Rendering.Add(this);
 
-    protected internal override void OnDisable() => World.Rendering.Remove(this);
+    protected override void OnDisable() => World.Rendering.Remove(this);
 }
