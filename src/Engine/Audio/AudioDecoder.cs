@@ -1,0 +1,184 @@
+using System.Buffers.Binary;
+using NVorbis;
+
+namespace Engine;
+
+/// <summary>
+/// Turns sound files into clips: WAV (PCM 8/16/24/32-bit, IEEE float 32/64-bit, plain or
+/// extensible headers) and Ogg Vorbis. Bad data raises <see cref="InvalidDataException"/>
+/// with the reason.
+/// </summary>
+public static class AudioDecoder
+{
+    private const ushort FormatPcm = 1;
+    private const ushort FormatFloat = 3;
+    private const ushort FormatExtensible = 0xFFFE;
+
+    /// <summary>Decodes a WAV or Ogg file, telling them apart by their first bytes.</summary>
+    public static AudioClip Decode(byte[] data, string name)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (IsWav(data))
+        {
+            return DecodeWav(data, name);
+        }
+        if (IsOgg(data))
+        {
+            return DecodeOgg(data, name);
+        }
+        throw new InvalidDataException("not a WAV or Ogg file");
+    }
+
+    /// <summary>As <see cref="Decode"/>, returning null with the reason instead of throwing.</summary>
+    public static AudioClip? TryDecode(byte[] data, string name, out string? error)
+    {
+        try
+        {
+            error = null;
+            return Decode(data, name);
+        }
+        catch (InvalidDataException ex)
+        {
+            error = ex.Message;
+            return null;
+        }
+    }
+
+    public static bool IsWav(ReadOnlySpan<byte> data) =>
+        data.Length >= 12 && data[..4].SequenceEqual("RIFF"u8) && data.Slice(8, 4).SequenceEqual("WAVE"u8);
+
+    public static bool IsOgg(ReadOnlySpan<byte> data) => data.Length >= 4 && data[..4].SequenceEqual("OggS"u8);
+
+    public static AudioClip DecodeWav(byte[] data, string name)
+    {
+        if (!IsWav(data))
+        {
+            throw new InvalidDataException("not a RIFF/WAVE file");
+        }
+        WavFormat? format = null;
+        int pos = 12;
+        while (pos + 8 <= data.Length)
+        {
+            var id = data.AsSpan(pos, 4);
+            long size = BinaryPrimitives.ReadUInt32LittleEndian(data.AsSpan(pos + 4, 4));
+            int body = pos + 8;
+            // A truncated last chunk (or a streaming size of 0xFFFFFFFF) keeps what is there.
+            int available = (int)Math.Min(size, data.Length - body);
+            if (id.SequenceEqual("fmt "u8))
+            {
+                format = WavFormat.Parse(data.AsSpan(body, available));
+            }
+            else if (id.SequenceEqual("data"u8))
+            {
+                if (format == null)
+                {
+                    throw new InvalidDataException("the data chunk comes before the format chunk");
+                }
+                return new AudioClip(name, format.Value.ToFloats(data.AsSpan(body, available)), format.Value.Channels, format.Value.SampleRate);
+            }
+            // Chunks are padded to an even size.
+            pos = (int)Math.Min(data.Length, body + size + (size & 1));
+        }
+        throw new InvalidDataException(format == null ? "no format chunk" : "no data chunk");
+    }
+
+    public static AudioClip DecodeOgg(byte[] data, string name)
+    {
+        try
+        {
+            using var reader = new VorbisReader(new MemoryStream(data, writable: false), closeOnDispose: true);
+            int channels = reader.Channels, rate = reader.SampleRate;
+            if (channels < 1 || rate < 1)
+            {
+                throw new InvalidDataException("the Ogg stream has no audio");
+            }
+            var samples = new List<float>(reader.TotalSamples > 0 ? (int)Math.Min(reader.TotalSamples * channels, int.MaxValue / 2) : 4096);
+            var buffer = new float[4096 * channels];
+            int n;
+            while ((n = reader.ReadSamples(buffer, 0, buffer.Length)) > 0)
+            {
+                samples.AddRange(buffer.AsSpan(0, n));
+            }
+            return new AudioClip(name, samples.ToArray(), channels, rate);
+        }
+        catch (Exception ex) when (ex is not InvalidDataException and not OutOfMemoryException)
+        {
+            throw new InvalidDataException($"the Ogg Vorbis stream cannot be read ({ex.Message})", ex);
+        }
+    }
+
+    private readonly record struct WavFormat(ushort Tag, int Channels, int SampleRate, int BitsPerSample, int BlockAlign)
+    {
+        public static WavFormat Parse(ReadOnlySpan<byte> fmt)
+        {
+            if (fmt.Length < 16)
+            {
+                throw new InvalidDataException("the format chunk is too short");
+            }
+            ushort tag = BinaryPrimitives.ReadUInt16LittleEndian(fmt);
+            int channels = BinaryPrimitives.ReadUInt16LittleEndian(fmt[2..]);
+            int rate = (int)Math.Min(int.MaxValue, BinaryPrimitives.ReadUInt32LittleEndian(fmt[4..]));
+            int blockAlign = BinaryPrimitives.ReadUInt16LittleEndian(fmt[12..]);
+            int bits = BinaryPrimitives.ReadUInt16LittleEndian(fmt[14..]);
+            if (tag == FormatExtensible)
+            {
+                if (fmt.Length < 26)
+                {
+                    throw new InvalidDataException("the extensible format chunk is too short");
+                }
+                // The sub-format GUID starts with the plain format tag.
+                tag = BinaryPrimitives.ReadUInt16LittleEndian(fmt[24..]);
+            }
+            if (channels < 1 || rate < 1)
+            {
+                throw new InvalidDataException($"unusable format: {channels} channels at {rate} Hz");
+            }
+            bool ok = (tag == FormatPcm && bits is 8 or 16 or 24 or 32) || (tag == FormatFloat && bits is 32 or 64);
+            if (!ok)
+            {
+                throw new InvalidDataException($"unsupported sample format (format tag {tag}, {bits} bits)");
+            }
+            int bytes = bits / 8;
+            if (blockAlign < channels * bytes)
+            {
+                blockAlign = channels * bytes;
+            }
+            return new WavFormat(tag, channels, rate, bits, blockAlign);
+        }
+
+        public float[] ToFloats(ReadOnlySpan<byte> pcm)
+        {
+            int frames = pcm.Length / BlockAlign;
+            int bytes = BitsPerSample / 8;
+            var result = new float[frames * Channels];
+            int k = 0;
+            for (int f = 0; f < frames; f++)
+            {
+                var frame = pcm.Slice(f * BlockAlign, BlockAlign);
+                for (int c = 0; c < Channels; c++)
+                {
+                    result[k++] = Sample(frame.Slice(c * bytes, bytes));
+                }
+            }
+            return result;
+        }
+
+        private float Sample(ReadOnlySpan<byte> s)
+        {
+            if (Tag == FormatFloat)
+            {
+                float v = BitsPerSample == 32
+                    ? BinaryPrimitives.ReadSingleLittleEndian(s)
+                    : (float)BinaryPrimitives.ReadDoubleLittleEndian(s);
+                return float.IsFinite(v) ? Math.Clamp(v, -1f, 1f) : 0f;
+            }
+            return BitsPerSample switch
+            {
+                8 => (s[0] - 128) / 128f,
+                16 => BinaryPrimitives.ReadInt16LittleEndian(s) / 32768f,
+                24 => ((s[0] | (s[1] << 8) | ((sbyte)s[2] << 16)) / 8388608f),
+                _ => (float)(BinaryPrimitives.ReadInt32LittleEndian(s) / 2147483648.0),
+            };
+        }
+    }
+}

@@ -1,0 +1,34 @@
+namespace Engine;
+
+/// <summary>The world's services: preferences, resources, physics and device facts.</summary>
+public sealed partial class World
+{
+    /// <summary>The persistent key-value store, loaded from the data folder when the world starts.</summary>
+    public Preferences Prefs { get; private set; } = null!;
+
+    /// <summary>Assets loaded by path from the asset root.</summary>
+    public ResourceStore Resources { get; private set; } = null!;
+
+    /// <summary>Full path of the folder that holds the preferences and other saved data.</summary>
+    public string DataFolder { get; private set; } = "";
+
+    partial void InitServicesPartial()
+    {
+        DataFolder = DataFolders.ResolveDataFolder(Options);
+        Resources = new ResourceStore(DataFolders.ResolveAssetRoot(Options));
+        Prefs = new Preferences(DataFolder);
+    }
+
+    partial void UpdateServicesPartial(float deltaTime)
+    {
+    }
+
+    partial void ShutdownServicesPartial()
+    {
+        // Values set but never saved would otherwise be lost when the program ends.
+        if (Prefs.HasUnsavedChanges)
+        {
+            Prefs.Save();
+        }
+    }
+}
