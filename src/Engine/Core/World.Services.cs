@@ -12,11 +12,19 @@ public sealed partial class World
     /// <summary>Full path of the folder that holds the preferences and other saved data.</summary>
     public string DataFolder { get; private set; } = "";
 
+    /// <summary>The enabled colliders and ray casts against them.</summary>
+    public PhysicsWorld Physics { get; private set; } = null!;
+
+    /// <summary>Device facts: unique id, language, version, folders, reachability, open URL, quit.</summary>
+    public DeviceInfo Device { get; private set; } = null!;
+
     partial void InitServicesPartial()
     {
         DataFolder = DataFolders.ResolveDataFolder(Options);
         Resources = new ResourceStore(DataFolders.ResolveAssetRoot(Options));
         Prefs = new Preferences(DataFolder);
+        Physics = new PhysicsWorld();
+        Device = new DeviceInfo(this, DataFolder, Resources.StreamingFolder);
     }
 
     partial void UpdateServicesPartial(float deltaTime)
@@ -30,5 +38,6 @@ public sealed partial class World
         {
             Prefs.Save();
         }
+        Device.Dispose();
     }
 }
