@@ -1,0 +1,77 @@
+namespace Engine.Desktop;
+
+/// <summary>
+/// Runs a world in a desktop window (MonoGame DesktopGL): draws its cameras and overlay, feeds
+/// mouse, touch, keys and typed text, plays its audio, and reports focus and quit. The same
+/// loop without a window is <see cref="HeadlessHost"/>.
+/// </summary>
+public sealed class DesktopHost
+{
+    private DesktopGame? _game;
+
+    public DesktopHost(World world, DesktopHostOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        World = world.MakeCurrent();
+        Options = options ?? new DesktopHostOptions();
+    }
+
+    public World World { get; }
+    public DesktopHostOptions Options { get; }
+
+    /// <summary>Frames drawn so far (after <see cref="Run"/>: in the whole run).</summary>
+    public int FramesRendered { get; private set; }
+
+    /// <summary>Set when a screenshot could not be written.</summary>
+    public Exception? ScreenshotError { get; private set; }
+
+    /// <summary>The last screenshot written, if any.</summary>
+    public string? ScreenshotWritten { get; private set; }
+
+    /// <summary>Writes a PNG of the next frame drawn (call from game code while running).</summary>
+    public void RequestScreenshot(string path)
+    {
+        if (_game == null)
+        {
+            throw new InvalidOperationException("The window is not running.");
+        }
+        _game.PendingScreenshot = path;
+    }
+
+    /// <summary>Opens the window and runs until it closes, the world quits, or the frame budget ends.</summary>
+    public void Run()
+    {
+        if (_game != null)
+        {
+            throw new InvalidOperationException("The host is already running.");
+        }
+        DesktopGame game;
+        try
+        {
+            game = new DesktopGame(World, Options);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            throw new WindowUnavailableException(ex);
+        }
+        using var owned = game;
+        _game = game;
+        try
+        {
+            game.Run();
+        }
+        catch (Exception ex) when (game.FramesDrawn == 0 && ex is not OutOfMemoryException and not WindowUnavailableException)
+        {
+            // Failing before the first frame means the window or its GL context could not be made.
+            throw new WindowUnavailableException(ex);
+        }
+        finally
+        {
+            game.NotifyQuitOnce();
+            FramesRendered = game.FramesDrawn;
+            ScreenshotError = game.ScreenshotError;
+            ScreenshotWritten = game.ScreenshotWritten;
+            _game = null;
+        }
+    }
+}

@@ -1,0 +1,18 @@
+namespace Engine.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record HostArguments
+{
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before quitting; null runs until the game or the window ends it.</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+    public bool Autoplay { get; init; }
+    public int? Seed { get; init; }
+    public string? DataDir { get; init; }
+    public (int Width, int Height)? Size { get; init; }
+    public string? Scene { get; init; }
+    public bool ShowHelp { get; init; }
+}

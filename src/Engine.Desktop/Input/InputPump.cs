@@ -1,0 +1,127 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Reads MonoGame's mouse, keyboard, touch and text input once per frame and feeds it to the
+/// world's input state, converting positions to the engine's bottom-left origin.
+/// </summary>
+internal sealed class InputPump
+{
+    private readonly InputState _input;
+    private readonly TouchTracker _touches = new();
+    private int _lastWheel;
+    private bool _touchAvailable = true;
+
+    public InputPump(InputState input, GameWindow window)
+    {
+        _input = input;
+        window.TextInput += OnTextInput;
+        _lastWheel = SafeMouse().ScrollWheelValue;
+        try
+        {
+            _input.TouchSupported = TouchPanel.GetCapabilities().IsConnected;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            _touchAvailable = false;
+            _input.TouchSupported = false;
+        }
+    }
+
+    /// <param name="clientWidth">Window client size: mouse and touch positions come in these units.</param>
+    /// <param name="clientHeight">Window client height.</param>
+    /// <param name="screenWidth">Back buffer (engine screen) width in pixels.</param>
+    /// <param name="screenHeight">Back buffer (engine screen) height in pixels.</param>
+    public void Poll(int clientWidth, int clientHeight, int screenWidth, int screenHeight)
+    {
+        float sx = clientWidth > 0 ? screenWidth / (float)clientWidth : 1f;
+        float sy = clientHeight > 0 ? screenHeight / (float)clientHeight : 1f;
+        PollMouse(sx, sy, screenHeight);
+        PollKeys();
+        PollTouches(sx, sy, screenHeight);
+    }
+
+    private void PollMouse(float sx, float sy, int screenHeight)
+    {
+        var m = SafeMouse();
+        _input.FeedMousePosition(new System.Numerics.Vector2(m.X * sx, screenHeight - 1 - m.Y * sy));
+        _input.FeedMouseButton(0, m.LeftButton == ButtonState.Pressed);
+        _input.FeedMouseButton(1, m.RightButton == ButtonState.Pressed);
+        _input.FeedMouseButton(2, m.MiddleButton == ButtonState.Pressed);
+        int wheel = m.ScrollWheelValue;
+        if (wheel != _lastWheel)
+        {
+            // One notch is 120 units.
+            _input.FeedScroll((wheel - _lastWheel) / 120f);
+            _lastWheel = wheel;
+        }
+    }
+
+    private void PollKeys()
+    {
+        var keys = Keyboard.GetState();
+        foreach (var (key, code) in KeyMap.All)
+        {
+            _input.FeedKey(code, keys.IsKeyDown(key));
+        }
+    }
+
+    private void PollTouches(float sx, float sy, int screenHeight)
+    {
+        if (!_touchAvailable)
+        {
+            return;
+        }
+        TouchCollection state;
+        try
+        {
+            state = TouchPanel.GetState();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            _touchAvailable = false;
+            EngineLog.Warning($"Touch input is unavailable ({ex.Message}); carrying on with mouse and keyboard.");
+            return;
+        }
+        if (state.Count > 0 && (sx != 1f || sy != 1f))
+        {
+            var scaled = new TouchLocation[state.Count];
+            for (int i = 0; i < state.Count; i++)
+            {
+                var t = state[i];
+                scaled[i] = new TouchLocation(t.Id, t.State, new Vector2(t.Position.X * sx, t.Position.Y * sy));
+            }
+            state = new TouchCollection(scaled);
+        }
+        _input.FeedTouches(_touches.Update(state, screenHeight));
+    }
+
+    private void OnTextInput(object? sender, TextInputEventArgs e)
+    {
+        char c = e.Character;
+        if (c == '\r')
+        {
+            c = '\n';
+        }
+        // Printable text, plus backspace and return, which typed-text readers handle themselves.
+        if (!char.IsControl(c) || c == '\b' || c == '\n')
+        {
+            _input.FeedText(c);
+        }
+    }
+
+    private static MouseState SafeMouse()
+    {
+        try
+        {
+            return Mouse.GetState();
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            return default;
+        }
+    }
+}
