@@ -1,0 +1,27 @@
+using Engine;
+
+namespace WordGame.Desktop.Demo;
+
+/// <summary>Shows one colour while the mouse button (or a touch) is held and another otherwise.</summary>
+public sealed class PressTint : Component
+{
+    private bool? _shown;
+
+    public Mesh? Target { get; set; }
+    public Color Idle { get; set; } = Color.White;
+    public Color Pressed { get; set; } = Color.Black;
+
+    protected override void OnFrame()
+    {
+        if (Target == null)
+        {
+            return;
+        }
+        bool down = World.Input.GetMouseButton(0) || World.Input.TouchCount > 0;
+        if (_shown != down)
+        {
+            _shown = down;
+            QuadMesh.Tint(Target, down ? Pressed : Idle);
+        }
+    }
+}

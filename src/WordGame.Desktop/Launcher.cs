@@ -1,0 +1,151 @@
+using Engine;
+using Engine.Desktop;
+
+namespace WordGame.Desktop;
+
+/// <summary>Builds the world the command line describes and runs it in the chosen host.</summary>
+public sealed class Launcher
+{
+    private readonly HostArguments _args;
+
+    public Launcher(HostArguments args) => _args = args;
+
+    public int Run()
+    {
+        World world;
+        try
+        {
+            world = CreateWorld();
+        }
+        catch (IOException ex)
+        {
+            Console.Error.WriteLine($"{Program.ExeName}: cannot use the data folder: {ex.Message}");
+            return Program.BadArguments;
+        }
+        catch (UnauthorizedAccessException ex)
+        {
+            Console.Error.WriteLine($"{Program.ExeName}: cannot use the data folder: {ex.Message}");
+            return Program.BadArguments;
+        }
+        SceneCatalog.RegisterAll(world);
+        string scene = _args.Scene ?? SceneCatalog.DefaultScene;
+        if (!world.Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"{Program.ExeName}: --scene: no scene is called '{scene}'. Known scenes: {string.Join(", ", world.Scenes.RegisteredNames.Order(StringComparer.Ordinal))}.");
+            return Program.BadArguments;
+        }
+        if (_args.Autoplay)
+        {
+            Console.WriteLine("--autoplay: the built-in player comes with the game; this scene runs without it.");
+        }
+        // Loaded at the start of the first frame, once the host has set the screen size.
+        world.Scenes.LoadScene(scene);
+        return _args.Headless ? RunHeadless(world) : RunWindow(world);
+    }
+
+    private World CreateWorld()
+    {
+        if (_args.DataDir != null)
+        {
+            Directory.CreateDirectory(_args.DataDir);
+        }
+        var size = _args.Size ?? (WindowSizing.PreferredWidth, WindowSizing.PreferredHeight);
+        var world = new World(new WorldOptions
+        {
+            Seed = _args.Seed ?? Environment.TickCount,
+            DataFolder = _args.DataDir,
+            ScreenWidth = size.Width,
+            ScreenHeight = size.Height,
+        });
+        if (_args.Seed is int seed)
+        {
+            world.Random.InitState(seed);
+        }
+        return world.MakeCurrent();
+    }
+
+    private int RunHeadless(World world)
+    {
+        var host = new HeadlessHost(world);
+        if (_args.Frames is int frames)
+        {
+            host.Step(frames);
+        }
+        else
+        {
+            RunHeadlessUntilQuit(host);
+        }
+        world.NotifyQuit();
+        Console.WriteLine($"headless: {world.Time.FrameCount} frames, {world.Time.Time:0.00} s of game time.");
+        return 0;
+    }
+
+    /// <summary>Without a frame budget, steps in real time until the game quits or Ctrl+C.</summary>
+    private static void RunHeadlessUntilQuit(HeadlessHost host)
+    {
+        bool stop = false;
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            stop = true;
+        };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            long frame = 0;
+            while (!Volatile.Read(ref stop) && !host.World.QuitRequested)
+            {
+                host.Step();
+                frame++;
+                double due = frame * host.FrameTime * 1000.0 - clock.Elapsed.TotalMilliseconds;
+                if (due > 1)
+                {
+                    Thread.Sleep((int)due);
+                }
+            }
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+        }
+    }
+
+    private int RunWindow(World world)
+    {
+        var host = new DesktopHost(world, new DesktopHostOptions
+        {
+            WindowSize = _args.Size,
+            MaxFrames = _args.Frames ?? 0,
+            ScreenshotPath = _args.ScreenshotPath,
+        });
+        try
+        {
+            host.Run();
+        }
+        catch (WindowUnavailableException ex)
+        {
+            Console.Error.WriteLine($"{Program.ExeName}: {ex.Message}");
+            Console.Error.WriteLine(WindowUnavailableException.Hint);
+            return 1;
+        }
+        return ReportScreenshot(host);
+    }
+
+    private int ReportScreenshot(DesktopHost host)
+    {
+        if (_args.ScreenshotPath == null)
+        {
+            return 0;
+        }
+        if (host.ScreenshotWritten != null)
+        {
+            Console.WriteLine($"screenshot: {Path.GetFullPath(host.ScreenshotWritten)} (frame {host.FramesRendered})");
+            return 0;
+        }
+        Console.Error.WriteLine(host.ScreenshotError != null
+            ? $"{Program.ExeName}: the screenshot was not written: {host.ScreenshotError.Message}"
+            : $"{Program.ExeName}: the screenshot was not written: the window closed before the last frame.");
+        return 1;
+    }
+}
