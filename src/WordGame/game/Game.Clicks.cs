@@ -96,12 +96,12 @@ public sealed partial class Game
             return;
         }
         var camera = m_3DCameraArray[0];
-        if (camera == null || m_3DRaycaster == null)
+        if (camera == null)
         {
             return;
         }
         var ray = camera.ScreenPointToRay(controller.TouchData(0).m_vPosition);
-        if (!m_3DRaycaster.Raycast(ray, PickDistance, m_ClickSettings.m_3DClickLayer, out var hit) || hit.Collider == null)
+        if (!World.Physics.Raycast(ray, out var hit, PickDistance, m_ClickSettings.m_3DClickLayer) || hit.Collider == null)
         {
             return;
         }

@@ -69,9 +69,6 @@ public sealed partial class Game : Component
     public int m_3DCameraCount;
     public bool m_LogSize = true;
 
-    /// <summary>The ray caster for 3D picking; without one the pick is skipped (the engine has no physics).</summary>
-    public IRaycaster? m_3DRaycaster;
-
     public static Game? Instance => m_Instance;
 
     /// <summary>Runs after the touch controller and before ordinary components.</summary>
@@ -164,6 +161,9 @@ public sealed partial class Game : Component
     /// <summary>Message target: the click-disable time in seconds.</summary>
     public void DisableClickTimer(string arguments) =>
         m_ClickSettings.m_DisableClickTimer = float.Parse(arguments, System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Asks the engine to drop loaded assets that nothing references.</summary>
+    public void DestroyAssets() => World.Resources.UnloadUnusedAssets();
 
     public void CheckGamePlayerAchievements(string value) => _ = value;
 

@@ -127,7 +127,8 @@ public static partial class Util
 
     /// <summary>
     /// Sends a named message. Object arguments go to receivers that take them; a receiver that
-    /// only takes text gets the object's name instead.
+    /// only takes text gets the object's name instead. A receiver that throws is reported on the
+    /// error log and the sender carries on with its next record.
     /// </summary>
     public static void SendSceneMessage(GameObject target, string method, object? argument)
     {
@@ -135,12 +136,23 @@ public static partial class Util
         {
             return;
         }
-        if (argument is null or string || target.HasMessageReceiver(method, argument))
+        try
         {
-            target.SendMessage(method, argument);
-            return;
+            if (argument is null or string || target.HasMessageReceiver(method, argument))
+            {
+                target.SendMessage(method, argument);
+            }
+            else
+            {
+                target.SendMessage(method, argument.ToString());
+            }
         }
-        target.SendMessage(method, argument.ToString());
+#pragma warning disable CA1031 // a failing receiver must not stop the rest of the list
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            EngineLog.Error($"{ex.GetType().Name} in message {method} to {target.Name}: {ex.Message}", target);
+        }
     }
 
     /// <summary>Authoring-time refresh of a list's editor data; nothing to do at run time.</summary>
@@ -158,6 +170,21 @@ public static partial class Util
         return all;
     }
 
+    /// <summary>The largest key time of a curve; 0 without keys or with only negative times.</summary>
+    public static float GetMaxTime(AnimationCurve? curve)
+    {
+        float max = 0f;
+        if (curve == null)
+        {
+            return max;
+        }
+        for (int i = 0; i < curve.Length; i++)
+        {
+            max = MathF.Max(max, curve[i].Time);
+        }
+        return max;
+    }
+
     /// <summary>The first child whose name contains <paramref name="name"/>, ignoring case; null if none.</summary>
     public static XmlNode? GetNode(XmlNode? node, string name)
     {
@@ -173,6 +200,23 @@ public static partial class Util
             }
         }
         return null;
+    }
+
+    /// <summary>Activates or deactivates every listed object that exists.</summary>
+    public static void SetActive(List<GameObject>? objects, bool active)
+    {
+        if (objects == null)
+        {
+            return;
+        }
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go != null && !go.IsDestroyed)
+            {
+                go.SetActive(active);
+            }
+        }
     }
 
     /// <summary>Sets the object's local scale to one, and with <paramref name="recursive"/> that of everything below it.</summary>
