@@ -18,6 +18,7 @@ public sealed class ResourceStore
     private static readonly string[] TextExtensions = [".txt", ".xml", ".json", ".csv", ".bytes", ".fnt", ".html", ".htm", ".yaml", ".yml"];
 
     private readonly Dictionary<(string Path, Type Type), object> _cache = new();
+    private readonly Dictionary<(string File, Type Type), object> _byFile = new();
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedCase = new(StringComparer.Ordinal);
 
@@ -71,11 +72,17 @@ public sealed class ResourceStore
             }
             return null;
         }
-        var asset = Read(file, type);
-        if (asset != null)
+        // Different spellings of one file ("a/b", "a/b.png") share one asset.
+        if (!_byFile.TryGetValue((file, type), out var asset))
         {
-            _cache[(rel, type)] = asset;
+            asset = Read(file, type);
+            if (asset == null)
+            {
+                return null;
+            }
+            _byFile[(file, type)] = asset;
         }
+        _cache[(rel, type)] = asset;
         return asset;
     }
 
@@ -99,7 +106,11 @@ public sealed class ResourceStore
     }
 
     /// <summary>Forgets every cached asset; assets still held elsewhere stay valid.</summary>
-    public void UnloadUnusedAssets() => _cache.Clear();
+    public void UnloadUnusedAssets()
+    {
+        _cache.Clear();
+        _byFile.Clear();
+    }
 
     private static bool IsLoadable(Type type) =>
         type == typeof(Texture2D) || type == typeof(TextAsset) || type == typeof(AudioClip) || type == typeof(object);
