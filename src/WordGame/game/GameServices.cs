@@ -1,0 +1,12 @@
+namespace WordGame;
+
+/// <summary>
+/// Where the game reaches its game services. The game-services manager sets
+/// <see cref="Current"/> when it starts; until then a local store of unlocks answers.
+/// </summary>
+public static class GameServices
+{
+    static GameServices() => SingletonRegistry.Register(static () => Current = new LocalGameServices());
+
+    public static IGameServices Current { get; set; } = new LocalGameServices();
+}

@@ -1,0 +1,7 @@
+namespace WordGame.XmlParsing;
+
+/// <summary>A node with children.</summary>
+public interface IXmlElement
+{
+    List<IXmlNode> Children { get; }
+}
