@@ -1,0 +1,552 @@
+using System.Globalization;
+using System.Numerics;
+using System.Xml;
+using Engine;
+
+namespace WordGame;
+
+/// <summary>
+/// The registry of atlas images: reads the atlas data files, makes one material per sheet,
+/// loads the sheet textures and finds images by file name or index.
+/// </summary>
+public sealed class CAtlasManager : Component
+{
+    /// <summary>The sheet shader unless the application root names a default one.</summary>
+    public const string SheetShaderName = "Mobile/Particles/Alpha Blended";
+
+    private const string ResourcePrefix = "assets/resources/";
+    private const string BundlePrefix = "StreamingAssets/resources/textures/";
+    private const string TextureSuffix = ".png";
+    private const int ImageAttributeCount = 10;
+
+    static CAtlasManager() => SingletonRegistry.Register(static () => m_Instance = null);
+
+    public static CAtlasManager? m_Instance;
+
+    /// <summary>Every parsed atlas document, one more per file per load.</summary>
+    public List<DocumentData> m_Documents = new();
+
+    public IAtlasTextureSource? m_AssetBundleManager;
+    public bool m_DeleteQuadBatchObjects = true;
+    public CKestleDetails m_KestleData = new();
+    public List<AtlasData> m_AtlasData = new();
+    public List<CImageData> m_ImageData = new();
+    public List<CAtlasSheetData> m_MaterialData = new();
+    public List<string> m_SheetFilename = new();
+
+    /// <summary>File name of every image; entry i belongs to <see cref="m_ImageData"/> entry i.</summary>
+    public List<string> m_Filenames = new();
+
+    public bool m_LoadingFromBundle;
+
+    public static CAtlasManager? Instance => m_Instance;
+
+    /// <summary>Empties the registry and reads every configured atlas file again.</summary>
+    public void LoadAtlasData()
+    {
+        m_MaterialData.Clear();
+        m_ImageData.Clear();
+        LoadSheetData();
+    }
+
+    /// <summary>
+    /// Reads every configured atlas file into the registry (the caller has emptied the image
+    /// list). A broken file is reported and the others still load.
+    /// </summary>
+    public void LoadSheetData()
+    {
+        m_Instance = this;
+        m_Filenames.Clear();
+        m_SheetFilename.Clear();
+        m_MaterialData.Clear();
+        foreach (var entry in m_AtlasData)
+        {
+            if (entry == null)
+            {
+                continue;
+            }
+            entry.m_TotalSheets = 0;
+            entry.m_TotalImages = 0;
+            if (entry.m_AtlasData != null)
+            {
+                Load(entry.m_AtlasData, entry.m_BaseFolder, true, new AtlasLoadData(), entry);
+            }
+        }
+    }
+
+    /// <summary>Adds a configured atlas file; the base folder is kept in lower case with "/" separators.</summary>
+    public void AddSheetData(TextAsset asset, string basefolder) =>
+        m_AtlasData.Add(new AtlasData
+        {
+            m_Name = asset.Name,
+            m_AtlasData = asset,
+            m_BaseFolder = (basefolder ?? "").ToLowerInvariant().Replace('\\', '/'),
+        });
+
+    /// <summary>
+    /// Parses one atlas file into sheets and images. Damage is reported with the file and the
+    /// element, and everything readable is still registered.
+    /// </summary>
+    public void Load(TextAsset textAsset, string basefolder, bool loadtextures, AtlasLoadData data, AtlasData? entry = null)
+    {
+        _ = basefolder;
+        _ = loadtextures;
+        data.m_Error = false;
+        data.m_File = string.IsNullOrEmpty(textAsset.Name) ? entry?.m_Name ?? "" : textAsset.Name;
+
+        var document = AtlasXmlReader.Read(textAsset.Text, out string? xmlError);
+        if (xmlError != null)
+        {
+            Problem(data, "XML is damaged at " + xmlError + "; loading what was read before it");
+        }
+        var root = FirstElement(document, "Settings");
+        m_Documents.Add(new DocumentData { m_pDocument = document, m_pRoot = root });
+        var sheetList = root == null ? null : FirstChildElement(root);
+        if (sheetList == null)
+        {
+            Problem(data, root == null ? "no \"Settings\" root element" : "\"Settings\" has no sheet list");
+            return;
+        }
+
+        var sheetElements = ChildElements(sheetList);
+        int count = SheetCount(sheetList, sheetElements.Count, data);
+        if (entry != null)
+        {
+            entry.m_TotalSheets = count;
+        }
+        var shader = SheetShader();
+        for (int i = 0; i < count; i++)
+        {
+            var sheet = new CAtlasSheetData
+            {
+                m_Name = textAsset.Name,
+                m_Material = new Material(shader) { Name = "Sheet_" + (i + 1).ToString(CultureInfo.InvariantCulture) },
+            };
+            m_MaterialData.Add(sheet);
+            var node = i < sheetElements.Count ? sheetElements[i] : null;
+            data.m_Element = sheetList.Name + "/" + ElementLabel(node, i, "Sheet");
+            LoadTextureSheet(node, sheet, data);
+            int images = LoadImages(node, sheet, data);
+            if (entry != null)
+            {
+                entry.m_TotalImages += images;
+            }
+        }
+    }
+
+    /// <summary>Loads the texture of one sheet element and puts it on the sheet's material.</summary>
+    public void LoadTextureSheet(XmlNode? node, CAtlasSheetData sheet, AtlasLoadData data)
+    {
+        if (node == null)
+        {
+            Problem(data, "NODE = NULL: the sheet count names more sheets than the file holds", Logging._LogType.AtlasGeneration);
+            return;
+        }
+        string path = TexturePathOf(node);
+        if (path.Length == 0)
+        {
+            Problem(data, "the sheet has no texture path (attribute 1)", Logging._LogType.AtlasGeneration);
+        }
+
+        if (m_LoadingFromBundle)
+        {
+            path = StripPrefix(path, BundlePrefix);
+            m_SheetFilename.Add(path);
+            sheet.m_Texture = path.Length == 0 ? null : m_AssetBundleManager?.GetTexture(path);
+            return;
+        }
+
+        path = StripPrefix(path, ResourcePrefix);
+        m_SheetFilename.Add(path);
+        if (path.Length > 0 && m_AssetBundleManager != null && m_AssetBundleManager.HasAsset(path))
+        {
+            sheet.m_Texture = m_AssetBundleManager.GetTexture(path);
+        }
+        else if (path.Length > 0)
+        {
+            sheet.m_Texture = LoadSheetTexture(path, data);
+        }
+        if (sheet.m_Material != null)
+        {
+            sheet.m_Material.MainTexture = sheet.m_Texture;
+        }
+    }
+
+    /// <summary>Registers the image elements of one sheet; returns the number of image elements.</summary>
+    public int LoadImages(XmlNode? node, CAtlasSheetData sheet, AtlasLoadData data)
+    {
+        if (node == null)
+        {
+            Util.Log(this, "NODE = NULL", null, Logging._LogType.General);
+            return 0;
+        }
+        string sheetLabel = data.m_Element;
+        var images = ChildElements(node);
+        for (int i = 0; i < images.Count; i++)
+        {
+            data.m_Element = sheetLabel + "/" + ElementLabel(images[i], i, "Image");
+            var image = ReadImage(images[i], sheet, data);
+            if (image != null)
+            {
+                m_ImageData.Add(image);
+                m_Filenames.Add(image.m_Filename);
+            }
+        }
+        data.m_Element = sheetLabel;
+        return images.Count;
+    }
+
+    /// <summary>The first image whose file name is exactly <paramref name="filename"/> (letter case counts).</summary>
+    public CImageData? Get(string? filename, bool ignorelengthcheck = false)
+    {
+        _ = ignorelengthcheck;
+        if (filename == null)
+        {
+            return null;
+        }
+        foreach (var image in m_ImageData)
+        {
+            if (image != null && string.Equals(image.m_Filename, filename, StringComparison.Ordinal))
+            {
+                return image;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Whether an image of that file name exists, ignoring letter case.</summary>
+    public bool DoesImageExist(string? filename)
+    {
+        foreach (var image in m_ImageData)
+        {
+            if (image != null && string.Equals(image.m_Filename, filename, StringComparison.OrdinalIgnoreCase))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Index of the first file name equal to <paramref name="filename"/> ignoring letter case, or -1.</summary>
+    public int GetImageIDFromFilename(string? filename)
+    {
+        if (filename == null)
+        {
+            return -1;
+        }
+        for (int i = 0; i < m_Filenames.Count; i++)
+        {
+            if (string.Equals(m_Filenames[i], filename, StringComparison.OrdinalIgnoreCase))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>The image at <paramref name="id"/>, or null (logged) for an index outside the list.</summary>
+    public CImageData? GetImageDataFromID(int id)
+    {
+        if ((uint)id >= (uint)m_ImageData.Count)
+        {
+            QuadLog.Problem("[ Atlas image id " + id.ToString(CultureInfo.InvariantCulture) + " is outside the "
+                + m_ImageData.Count.ToString(CultureInfo.InvariantCulture) + " registered images ]", null, Logging._LogType.Sprite);
+            return null;
+        }
+        return m_ImageData[id];
+    }
+
+    /// <summary>Index of the first sheet drawn with <paramref name="material"/>, or -1.</summary>
+    public int GetMaterialIDFromImageMaterial(Material? material)
+    {
+        for (int i = 0; i < m_MaterialData.Count; i++)
+        {
+            if (m_MaterialData[i] != null && m_MaterialData[i].m_Material == material)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>The first image on sheet <paramref name="sheetId"/>'s material whose sheet rectangle (edges included) holds the point.</summary>
+    public CImageData? FindImageViaSheetPosition(Vector2 position, int sheetId)
+    {
+        if ((uint)sheetId >= (uint)m_MaterialData.Count)
+        {
+            return null;
+        }
+        var material = m_MaterialData[sheetId].m_Material;
+        foreach (var image in m_ImageData)
+        {
+            var meta = image.m_MetaData;
+            var min = meta.m_Position;
+            var max = meta.m_Position + meta.m_TrimSize;
+            if (position.X >= min.X && position.X <= max.X && position.Y >= min.Y && position.Y <= max.Y
+                && image.m_SheetData != null && image.m_SheetData.m_Material == material)
+            {
+                return image;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Takes the atlases a bundle carries: each replaces the text of the configured entries of
+    /// the same name, or is added when none matches; then the registry is rebuilt from the bundle.
+    /// </summary>
+    public void ScanAndLoadSheetsFromAssetBundles(IEnumerable<AtlasData> bundleAtlases)
+    {
+        m_LoadingFromBundle = true;
+        try
+        {
+            foreach (var atlas in bundleAtlases)
+            {
+                bool matched = false;
+                foreach (var entry in m_AtlasData)
+                {
+                    if (entry != null && entry.m_Name == atlas.m_Name)
+                    {
+                        entry.m_AtlasData = atlas.m_AtlasData;
+                        matched = true;
+                    }
+                }
+                if (!matched)
+                {
+                    m_AtlasData.Add(new AtlasData { m_Name = atlas.m_Name, m_AtlasData = atlas.m_AtlasData, m_BaseFolder = atlas.m_BaseFolder });
+                }
+            }
+            m_ImageData.Clear();
+            LoadSheetData();
+        }
+        finally
+        {
+            m_LoadingFromBundle = false;
+        }
+    }
+
+    /// <summary>Message target: rebuilds the registry and refreshes every sprite.</summary>
+    public void LoadTexturesFromAssetBundleManager(string arguments)
+    {
+        _ = arguments;
+        m_ImageData.Clear();
+        LoadSheetData();
+        RefreshSceneObjects();
+    }
+
+    /// <summary>Makes every placed atlas sprite of the scene look its image up again.</summary>
+    public void RefreshSceneObjects()
+    {
+        foreach (var go in Util.GetAllObjectsInScene(false))
+        {
+            var sprite = go.GetComponent<CSprite>();
+            if (sprite == null || sprite.m_InternalQuadData.m_SceneObject == null || sprite.m_Misc.m_IsQuadUnique)
+            {
+                continue;
+            }
+            if (m_AssetBundleManager != null)
+            {
+                sprite.DeleteObject();
+                sprite.Generate();
+            }
+            sprite.UpdateObjectFromInspector(true);
+        }
+    }
+
+    protected override void OnStart()
+    {
+        m_Instance = this;
+        // A registry that was not built ahead of time is built from its files now, before any sprite generates.
+        if (m_ImageData.Count == 0 && m_AtlasData.Exists(static a => a?.m_AtlasData != null))
+        {
+            LoadAtlasData();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_Instance == this)
+        {
+            m_Instance = null;
+        }
+    }
+
+    private static Shader SheetShader() => Game.Instance?.m_TextureSettings.m_DefaultShader ?? Shader.Find(SheetShaderName);
+
+    private Texture2D? LoadSheetTexture(string path, AtlasLoadData data)
+    {
+        if (!AssetPath.IsSafe(path))
+        {
+            AssetPath.Normalize(path, out string? reason);
+            Problem(data, "texture path \"" + path + "\" is refused: " + reason, Logging._LogType.AtlasGeneration);
+            return null;
+        }
+        var texture = World.Resources.Load<Texture2D>(path);
+        if (texture == null)
+        {
+            Problem(data, "texture \"" + path + "\" could not be loaded", Logging._LogType.AtlasGeneration);
+        }
+        return texture;
+    }
+
+    private CImageData? ReadImage(XmlElement element, CAtlasSheetData sheet, AtlasLoadData data)
+    {
+        var a = element.Attributes;
+        if (a.Count < ImageAttributeCount)
+        {
+            Problem(data, "the image has " + a.Count.ToString(CultureInfo.InvariantCulture) + " attributes, "
+                + ImageAttributeCount.ToString(CultureInfo.InvariantCulture) + " expected; image skipped");
+            return null;
+        }
+        var meta = new CImageMetaData();
+        string? bad = null;
+        if (!AtlasNumbers.TryVector2(a[1].Value, out meta.m_Size))
+        {
+            bad = Describe(a[1], 1, "two numbers");
+        }
+        else if (!AtlasNumbers.TryVector2(a[2].Value, out meta.m_TrimSize))
+        {
+            bad = Describe(a[2], 2, "two numbers");
+        }
+        else if (!AtlasNumbers.TryVector4(a[3].Value, out meta.m_TrimPosition))
+        {
+            bad = Describe(a[3], 3, "four numbers");
+        }
+        else if (!AtlasNumbers.TryInt(a[4].Value, out meta.m_Rotated))
+        {
+            bad = Describe(a[4], 4, "a whole number");
+        }
+        else if (!AtlasNumbers.TryVector2(a[5].Value, out meta.m_Position))
+        {
+            bad = Describe(a[5], 5, "two numbers");
+        }
+        else if (!AtlasNumbers.TryVector4(a[9].Value, out var uv))
+        {
+            bad = Describe(a[9], 9, "four numbers");
+        }
+        else
+        {
+            // Stored as fractions from the sheet's top-left; textures count v from the bottom.
+            meta.m_UV = new Vector4(uv.X, 1f - uv.W, uv.Z, 1f - uv.Y);
+        }
+        string name = a[6].Value.TrimStart('/');
+        if (bad == null && name.Length == 0)
+        {
+            bad = "attribute 6 (" + a[6].Name + ") holds no file name";
+        }
+        if (bad != null)
+        {
+            Problem(data, (name.Length > 0 ? "\"" + name + "\": " : "") + bad + "; image skipped");
+            return null;
+        }
+        return new CImageData { m_Filename = name, m_SheetData = sheet, m_MetaData = meta };
+    }
+
+    private static string Describe(XmlAttribute attribute, int position, string expected) =>
+        "attribute " + position.ToString(CultureInfo.InvariantCulture) + " (" + attribute.Name + ") \""
+        + attribute.Value + "\" is not " + expected;
+
+    private int SheetCount(XmlElement sheetList, int present, AtlasLoadData data)
+    {
+        if (sheetList.Attributes.Count > 0 && AtlasNumbers.TryInt(sheetList.Attributes[0].Value, out int n) && n >= 0)
+        {
+            return n;
+        }
+        string found = sheetList.Attributes.Count > 0 ? "\"" + sheetList.Attributes[0].Value + "\"" : "nothing";
+        data.m_Element = sheetList.Name;
+        Problem(data, "the sheet count (attribute 0) is " + found + "; reading the "
+            + present.ToString(CultureInfo.InvariantCulture) + " sheet elements present", Logging._LogType.AtlasGeneration);
+        return present;
+    }
+
+    private static string TexturePathOf(XmlNode node)
+    {
+        var attributes = node.Attributes;
+        if (attributes == null || attributes.Count < 2)
+        {
+            return "";
+        }
+        string path = attributes[1].Value;
+        return path.EndsWith(TextureSuffix, StringComparison.OrdinalIgnoreCase) ? path[..^TextureSuffix.Length] : path;
+    }
+
+    private static string StripPrefix(string path, string prefix) =>
+        path.StartsWith(prefix, StringComparison.Ordinal) ? path[prefix.Length..] : path;
+
+    private void Problem(AtlasLoadData data, string text, Logging._LogType type = Logging._LogType.General)
+    {
+        data.m_Error = true;
+        string where = data.m_Element.Length > 0 ? " " + data.m_Element : "";
+        QuadLog.Problem("[ Atlas data " + data.m_File + where + " ] " + text, GameObject, type);
+    }
+
+    private static XmlElement? FirstElement(XmlNode parent, string name)
+    {
+        foreach (XmlNode child in parent.ChildNodes)
+        {
+            if (child is XmlElement e && e.Name == name)
+            {
+                return e;
+            }
+        }
+        return null;
+    }
+
+    private static XmlElement? FirstChildElement(XmlNode parent)
+    {
+        foreach (XmlNode child in parent.ChildNodes)
+        {
+            if (child is XmlElement e)
+            {
+                return e;
+            }
+        }
+        return null;
+    }
+
+    private static List<XmlElement> ChildElements(XmlNode parent)
+    {
+        var list = new List<XmlElement>();
+        foreach (XmlNode child in parent.ChildNodes)
+        {
+            if (child is XmlElement e)
+            {
+                list.Add(e);
+            }
+        }
+        return list;
+    }
+
+    /// <summary>"Name[i]": the element's name (or the expected kind when it is missing) and its position.</summary>
+    private static string ElementLabel(XmlNode? node, int index, string kind) =>
+        (node?.Name ?? kind) + "[" + index.ToString(CultureInfo.InvariantCulture) + "]";
+
+    /// <summary>One configured atlas data file.</summary>
+    public sealed class AtlasData
+    {
+        /// <summary>The atlas name that bundle deliveries match.</summary>
+        public string m_Name = "";
+
+        public TextAsset? m_AtlasData;
+        public int m_TotalSheets;
+        public int m_TotalImages;
+
+        /// <summary>Lower case, "/" separators.</summary>
+        public string m_BaseFolder = "";
+    }
+
+    /// <summary>A parsed atlas file and its "Settings" element.</summary>
+    public sealed class DocumentData
+    {
+        public XmlDocument? m_pDocument;
+        public XmlNode? m_pRoot;
+    }
+
+    /// <summary>Status of the file being loaded: whether it had problems, and where the reader is (for messages).</summary>
+    public sealed class AtlasLoadData
+    {
+        public bool m_Error;
+        public string m_File = "";
+        public string m_Element = "";
+    }
+}

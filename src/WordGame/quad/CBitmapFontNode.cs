@@ -1,0 +1,6 @@
+namespace WordGame;
+
+/// <summary>Base of the bitmap-font graphics.</summary>
+public abstract class CBitmapFontNode : CBaseGraphic
+{
+}

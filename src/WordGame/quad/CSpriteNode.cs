@@ -1,0 +1,6 @@
+namespace WordGame;
+
+/// <summary>Base of the sprite graphics.</summary>
+public abstract class CSpriteNode : CBaseGraphic
+{
+}
