@@ -1,0 +1,217 @@
+using System.Globalization;
+using System.Text;
+using Engine;
+
+namespace WordGame;
+
+public sealed partial class CDictionary
+{
+    /// <summary>Longest word the by-length tables hold.</summary>
+    private const int MaxTableWordSize = WordSizeTables - 1;
+
+    // Characters below this are counted in small tables; others take the slow scan.
+    private const int TableChars = 128;
+
+    /// <summary>
+    /// The level's letter search. Every word of [minSize, maxSize] letters is matched letter by
+    /// letter against the search string's characters (each usable once) and entered once for
+    /// every match from the <paramref name="minLettersFoundInString"/>-th on. With at least
+    /// <paramref name="minWordList"/> entries the pool becomes the entries' distinct letters
+    /// (when <paramref name="findLetters"/> is set), written twice, and the entries are sorted
+    /// into <see cref="m_PossibleWordLists"/> by length. With fewer the search fails and the
+    /// pool is left as it was.
+    /// </summary>
+    public bool FindWordsUsingLetters(string searchString, int minSize, int maxSize, int minWordList, bool findLetters, int minLettersFoundInString)
+    {
+        ArgumentNullException.ThrowIfNull(searchString);
+        ProbeStart();
+        m_MinWordSize = minSize;
+        m_MaxWordSize = LimitMaxWordSize(maxSize);
+        m_SearchString = searchString;
+        m_CompleteList.Clear();
+        ResetWordSizeCounts();
+
+        CollectCandidates(searchString, m_MinWordSize, m_MaxWordSize, Math.Max(1, minLettersFoundInString));
+        ProbeStop("Find Words Time");
+
+        m_TotalPossibleWords = m_CompleteList.Count;
+        if (m_TotalPossibleWords < minWordList)
+        {
+            SearchLog("[ Dictionary: Error not enough words in list ]");
+            return false;
+        }
+
+        if (findLetters)
+        {
+            m_LettersUsedInCompleteWordList = DistinctLetters(m_CompleteList);
+        }
+        ProbeStop("Finding Letters");
+
+        m_LettersUsedInCompleteWordList += m_LettersUsedInCompleteWordList;
+        SortEntriesByLength();
+        m_CompleteList.Clear();
+        ProbeStop("Copy and Shuffle Words");
+        return true;
+    }
+
+    // The by-length tables end at 11 letters; a larger limit would index past them.
+    private int LimitMaxWordSize(int maxSize)
+    {
+        if (maxSize <= MaxTableWordSize)
+        {
+            return maxSize;
+        }
+        SearchLog(string.Format(CultureInfo.InvariantCulture,
+            "[ Dictionary: maximum word size {0} is above {1}, searching up to {1} ]", maxSize, MaxTableWordSize), Logging._LogType.Warning);
+        return MaxTableWordSize;
+    }
+
+    private void ResetWordSizeCounts()
+    {
+        m_WordSizeCounts.Clear();
+        for (int length = 0; length < WordSizeTables; length++)
+        {
+            m_WordSizeCounts.Add(new CWordSizeCount(length, 0));
+        }
+    }
+
+    private void CollectCandidates(string searchString, int minSize, int maxSize, int threshold)
+    {
+        if (!IsTableString(searchString))
+        {
+            CollectCandidatesByScan(searchString, minSize, maxSize, threshold);
+            return;
+        }
+        Span<int> pool = stackalloc int[TableChars];
+        Span<int> taken = stackalloc int[TableChars];
+        foreach (char c in searchString)
+        {
+            pool[c]++;
+        }
+        foreach (var list in m_WordLists)
+        {
+            ThrowIfSearchAborted();
+            foreach (string word in list.m_Words)
+            {
+                if (word.Length >= minSize && word.Length <= maxSize)
+                {
+                    Enter(word, CountMatches(word, pool, taken), threshold);
+                }
+            }
+        }
+    }
+
+    // Each search character serves one letter of the word, so a letter matches as often as the
+    // fewer of its occurrences in the word and in the search string: the same count as taking
+    // characters out of the pool one by one, without copying the pool for every word.
+    private static int CountMatches(string word, ReadOnlySpan<int> pool, Span<int> taken)
+    {
+        int found = 0;
+        foreach (char c in word)
+        {
+            if (c < TableChars && taken[c] < pool[c])
+            {
+                taken[c]++;
+                found++;
+            }
+        }
+        foreach (char c in word)
+        {
+            if (c < TableChars)
+            {
+                taken[c] = 0;
+            }
+        }
+        return found;
+    }
+
+    // The plain form of the match, for search strings with characters outside the tables.
+    private void CollectCandidatesByScan(string searchString, int minSize, int maxSize, int threshold)
+    {
+        var pool = new char[searchString.Length];
+        foreach (var list in m_WordLists)
+        {
+            ThrowIfSearchAborted();
+            foreach (string word in list.m_Words)
+            {
+                if (word.Length < minSize || word.Length > maxSize)
+                {
+                    continue;
+                }
+                searchString.CopyTo(pool);
+                int poolLength = pool.Length;
+                int found = 0;
+                foreach (char c in word)
+                {
+                    int at = pool.AsSpan(0, poolLength).IndexOf(c);
+                    if (at >= 0)
+                    {
+                        pool.AsSpan(at + 1, poolLength - at - 1).CopyTo(pool.AsSpan(at));
+                        poolLength--;
+                        found++;
+                    }
+                }
+                Enter(word, found, threshold);
+            }
+        }
+    }
+
+    // One entry for every matched letter from the threshold on.
+    private void Enter(string word, int found, int threshold)
+    {
+        for (int match = threshold; match <= found; match++)
+        {
+            m_WordSizeCounts[word.Length].m_Amount++;
+            m_CompleteList.Add(word);
+        }
+    }
+
+    private static bool IsTableString(string text)
+    {
+        foreach (char c in text)
+        {
+            if (c >= TableChars)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    // Every character of every entry, in entry order, the first time it appears.
+    private static string DistinctLetters(List<string> entries)
+    {
+        var pool = new StringBuilder();
+        Span<bool> seen = stackalloc bool[TableChars];
+        HashSet<char>? seenOther = null;
+        foreach (string entry in entries)
+        {
+            foreach (char c in entry)
+            {
+                bool isNew = c < TableChars ? !seen[c] : (seenOther ??= new HashSet<char>()).Add(c);
+                if (isNew)
+                {
+                    if (c < TableChars)
+                    {
+                        seen[c] = true;
+                    }
+                    pool.Append(c);
+                }
+            }
+        }
+        return pool.ToString();
+    }
+
+    private void SortEntriesByLength()
+    {
+        m_PossibleWordLists.Clear();
+        for (int length = 0; length < WordSizeTables; length++)
+        {
+            m_PossibleWordLists.Add(new CWordList('x', length));
+        }
+        foreach (string entry in m_CompleteList)
+        {
+            m_PossibleWordLists[entry.Length].m_Words.Add(entry);
+        }
+    }
+}

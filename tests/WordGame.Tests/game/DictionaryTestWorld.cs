@@ -1,0 +1,84 @@
+using Engine;
+using WordGame;
+
+namespace WordGame.Tests.Game;
+
+/// <summary>
+/// A headless world with a logging root and a dictionary, the log lines it produced and the
+/// thread each line was written on.
+/// </summary>
+internal sealed class DictionaryTestWorld : IDisposable
+{
+    private readonly bool _wroteToConsole;
+
+    public DictionaryTestWorld()
+    {
+        SingletonRegistry.ResetAll();
+        Host = new HeadlessHost(new World(new WorldOptions { Seed = 1234, DataFolder = TempDataFolder, AssetRoot = AssetRoot }));
+        MainThreadId = Environment.CurrentManagedThreadId;
+
+        // A root that lets every category through to the developer console, kept inactive so
+        // only its settings take part.
+        var rootObject = new GameObject("root");
+        rootObject.SetActive(false);
+        var root = rootObject.AddComponent<WordGame.Game>();
+        root.m_LogSettings.m_Enabled = true;
+        root.m_LogSettings.m_OnScreen = false;
+        root.m_LogSettings.m_LogTypes = 0xFFFF;
+        WordGame.Game.m_Instance = root;
+        _ = new Logging();
+
+        _wroteToConsole = EngineLog.WriteToConsole;
+        EngineLog.WriteToConsole = false;
+        EngineLog.Logged += OnLogged;
+
+        Dictionary = new GameObject("dictionary").AddComponent<CDictionary>();
+    }
+
+    /// <summary>The game's committed assets, as copied beside the tests.</summary>
+    public static string AssetRoot => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    private static string TempDataFolder => Path.Combine(Path.GetTempPath(), "wordtiles-dictionary-tests");
+
+    public HeadlessHost Host { get; }
+    public World World => Host.World;
+    public CDictionary Dictionary { get; }
+    public int MainThreadId { get; }
+
+    public List<(LogLevel Level, string Text, int ThreadId)> Lines { get; } = new();
+
+    public IEnumerable<string> Texts => Lines.Select(l => l.Text);
+
+    public int Count(string prefix) => Lines.Count(l => l.Text.StartsWith(prefix, StringComparison.Ordinal));
+
+    /// <summary>Assigns the word list and steps frames until the dictionary reports it is loaded.</summary>
+    public CDictionary Load(string words, int maxFrames = 20)
+    {
+        Dictionary.m_Asset = new TextAsset(words);
+        Assert.True(Host.StepUntil(Dictionary.Loaded, maxFrames), "the dictionary did not finish loading");
+        return Dictionary;
+    }
+
+    /// <summary>Loads the list at once, without the fixed-step states.</summary>
+    public CDictionary LoadNow(params string[] words)
+    {
+        Dictionary.m_Asset = new TextAsset(string.Join('\n', words) + "\n");
+        Dictionary.LoadDictionaryWithoutThread();
+        return Dictionary;
+    }
+
+    public void Dispose()
+    {
+        EngineLog.Logged -= OnLogged;
+        EngineLog.WriteToConsole = _wroteToConsole;
+        SingletonRegistry.ResetAll();
+    }
+
+    private void OnLogged(LogLevel level, string text, object? context)
+    {
+        lock (Lines)
+        {
+            Lines.Add((level, text, Environment.CurrentManagedThreadId));
+        }
+    }
+}
