@@ -4,7 +4,7 @@ using Engine;
 namespace WordGame;
 
 /// <summary>A loose image file and its trim data (the area that holds visible pixels).</summary>
-public sealed class CGraphicInfo
+public sealed class CGraphicInfo : ILoadableImage
 {
     /// <summary>The file name without its folders.</summary>
     public string m_Filename = "";
@@ -20,6 +20,16 @@ public sealed class CGraphicInfo
 
     public Vector2 m_PositionOnSheet;
     public Texture2D? m_Texture;
+
+    public string FullFilename => m_FullFilename;
+
+    /// <summary>The root's image load has ended: keep the texture and measure it.</summary>
+    public void ImageLoaded(Texture2D? texture)
+    {
+        m_IsLoaded = true;
+        m_Texture = texture;
+        GetTrimValues();
+    }
 
     /// <summary>Measures the texture and scans it for its visible area.</summary>
     public void GetTrimValues()
