@@ -19,6 +19,9 @@ internal sealed class InputPump
     {
         _input = input;
         window.TextInput += OnTextInput;
+        // Key events catch taps that go down and up between two polls.
+        window.KeyDown += OnKeyDown;
+        window.KeyUp += OnKeyUp;
         _lastWheel = SafeMouse().ScrollWheelValue;
         try
         {
@@ -60,6 +63,7 @@ internal sealed class InputPump
         }
     }
 
+    /// <summary>The held state, in case an event was missed (e.g. a key released while unfocused).</summary>
     private void PollKeys()
     {
         var keys = Keyboard.GetState();
@@ -97,6 +101,19 @@ internal sealed class InputPump
             state = new TouchCollection(scaled);
         }
         _input.FeedTouches(_touches.Update(state, screenHeight));
+    }
+
+    private void OnKeyDown(object? sender, InputKeyEventArgs e) => FeedKey(e.Key, true);
+
+    private void OnKeyUp(object? sender, InputKeyEventArgs e) => FeedKey(e.Key, false);
+
+    private void FeedKey(Keys key, bool down)
+    {
+        var code = KeyMap.ToKeyCode(key);
+        if (code != KeyCode.None)
+        {
+            _input.FeedKey(code, down);
+        }
     }
 
     private void OnTextInput(object? sender, TextInputEventArgs e)

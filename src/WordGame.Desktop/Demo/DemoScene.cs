@@ -6,7 +6,8 @@ namespace WordGame.Desktop.Demo;
 /// <summary>
 /// The demo scene, until the game's own scenes exist: an orthographic camera over a dark blue
 /// background, the checker texture on a 4×4 quad, a smaller quad that follows the pointer, a
-/// bar that turns from orange to magenta while the mouse is held, and a frame-time label.
+/// bar that turns from orange to magenta while the mouse is held, a frame-time label, and a
+/// line showing typed text (Escape quits).
 /// The window test reads the colours at these places, so keep them in step with it.
 /// </summary>
 public static class DemoScene
@@ -51,6 +52,7 @@ public static class DemoScene
         tint.Pressed = BarPressed;
 
         new GameObject("FrameTime", world).AddComponent<FrameTimeLabel>();
+        new GameObject("Typing", world).AddComponent<TypedTextLabel>();
     }
 
     private static Camera MakeCamera(World world)

@@ -1,0 +1,60 @@
+using Engine.Desktop;
+
+namespace Engine.Tests.Desktop;
+
+public class HostCommandLineTests
+{
+    public static TheoryData<string[], HostArguments> Good => new()
+    {
+        { [], new HostArguments() },
+        { ["--headless", "--frames", "10"], new HostArguments { Headless = true, Frames = 10 } },
+        { ["--frames=3", "--screenshot", "out/a.png"], new HostArguments { Frames = 3, ScreenshotPath = "out/a.png" } },
+        { ["--seed", "-7", "--autoplay"], new HostArguments { Seed = -7, Autoplay = true } },
+        { ["--seed=2147483647"], new HostArguments { Seed = int.MaxValue } },
+        { ["--size", "720x1280", "--scene", "demo"], new HostArguments { Size = (720, 1280), Scene = "demo" } },
+        { ["--size=300X400"], new HostArguments { Size = (300, 400) } },
+        { ["--data-dir", "/tmp/x y"], new HostArguments { DataDir = "/tmp/x y" } },
+        { ["--frames", "5", "--frames", "9"], new HostArguments { Frames = 9 } },
+        { ["-h"], new HostArguments { ShowHelp = true } },
+        { ["--help"], new HostArguments { ShowHelp = true } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Good))]
+    public void Good_command_lines_parse(string[] args, HostArguments expected) =>
+        Assert.Equal(expected, HostCommandLine.Parse(args));
+
+    [Theory]
+    [InlineData("--frames", "needs a value")]
+    [InlineData("--frames 0", "at least 1")]
+    [InlineData("--frames -3", "at least 1")]
+    [InlineData("--frames ten", "'ten'")]
+    [InlineData("--frames 1.5", "'1.5'")]
+    [InlineData("--seed 99999999999", "32-bit")]
+    [InlineData("--seed abc", "'abc'")]
+    [InlineData("--size 540", "WIDTHxHEIGHT")]
+    [InlineData("--size 0x960", "WIDTHxHEIGHT")]
+    [InlineData("--size 540x960x2", "WIDTHxHEIGHT")]
+    [InlineData("--size 99999x10", "WIDTHxHEIGHT")]
+    [InlineData("--screenshot --frames 3", "--screenshot needs a value")]
+    [InlineData("--scene=", "non-empty")]
+    [InlineData("--headless=yes", "takes no value")]
+    [InlineData("--fullscreen", "Unknown option '--fullscreen'")]
+    [InlineData("demo", "Unexpected argument 'demo'")]
+    [InlineData("--headless --screenshot a.png", "needs the window")]
+    public void Bad_command_lines_say_what_is_wrong(string line, string expected)
+    {
+        var ex = Assert.Throws<CommandLineException>(() => HostCommandLine.Parse(line.Split(' ')));
+        Assert.Contains(expected, ex.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Usage_lists_every_option()
+    {
+        string usage = HostCommandLine.Usage("WordTiles");
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--autoplay", "--seed", "--data-dir", "--size", "--scene", "--help" })
+        {
+            Assert.Contains(option, usage, StringComparison.Ordinal);
+        }
+    }
+}
