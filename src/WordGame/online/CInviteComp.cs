@@ -1,0 +1,8 @@
+using Engine;
+
+namespace WordGame;
+
+/// <summary>Panel placeholder kept for scene compatibility; it has no behaviour.</summary>
+public sealed class CInviteComp : Component
+{
+}
