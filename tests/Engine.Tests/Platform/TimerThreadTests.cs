@@ -1,0 +1,71 @@
+using System.Diagnostics;
+
+namespace Engine.Tests.Platform;
+
+public sealed class TimerThreadTests
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(15);
+
+    private static void WaitFor(Func<bool> condition)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition() && clock.Elapsed < Limit)
+        {
+            Thread.Sleep(2);
+        }
+        Assert.True(condition(), "condition not reached in time");
+    }
+
+    [Fact]
+    public void The_callback_runs_off_the_main_thread_again_and_again_until_disposed()
+    {
+        int main = Environment.CurrentManagedThreadId;
+        int calls = 0, onMain = 0;
+        using var timer = TimerThread.Every(0.005f, () =>
+        {
+            Interlocked.Increment(ref calls);
+            if (Environment.CurrentManagedThreadId == main)
+            {
+                Interlocked.Increment(ref onMain);
+            }
+        });
+
+        WaitFor(() => timer.RunCount >= 3);
+        timer.Dispose();
+        int atDispose = Volatile.Read(ref calls);
+        Thread.Sleep(50);
+
+        Assert.Equal(0, onMain);
+        // A callback already under way when Dispose ran may still finish; no new ones start.
+        Assert.InRange(Volatile.Read(ref calls), atDispose, atDispose + 1);
+        Assert.True(timer.IsDisposed);
+    }
+
+    [Fact]
+    public void Slow_callbacks_never_overlap()
+    {
+        int inside = 0, most = 0;
+        using var timer = TimerThread.Every(0.001f, () =>
+        {
+            int now = Interlocked.Increment(ref inside);
+            int seen;
+            while ((seen = Volatile.Read(ref most)) < now && Interlocked.CompareExchange(ref most, now, seen) != seen)
+            {
+            }
+            Thread.Sleep(10);
+            Interlocked.Decrement(ref inside);
+        });
+        WaitFor(() => timer.RunCount >= 3);
+        Assert.Equal(1, Volatile.Read(ref most));
+    }
+
+    [Fact]
+    public void A_failing_callback_is_logged_and_the_timer_goes_on()
+    {
+        using var log = new LogCapture();
+        using var timer = TimerThread.Every(0.005f, () => throw new InvalidOperationException("probe failed"));
+        WaitFor(() => timer.RunCount >= 2);
+        timer.Dispose();
+        Assert.Contains(log.Errors, e => e.Contains("probe failed", StringComparison.Ordinal));
+    }
+}
