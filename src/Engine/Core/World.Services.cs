@@ -1,6 +1,10 @@
 namespace Engine;
 
-/// <summary>The world's services: preferences, resources, physics and device facts.</summary>
+/// <summary>
+/// The world's services: preferences, resources, physics and device facts. They are made when
+/// the world is constructed (the preferences file is read then) and wound down by
+/// <see cref="NotifyQuit"/>, which also saves preference changes that were never saved.
+/// </summary>
 public sealed partial class World
 {
     /// <summary>The persistent key-value store, loaded from the data folder when the world starts.</summary>
@@ -25,10 +29,6 @@ public sealed partial class World
         Prefs = new Preferences(DataFolder);
         Physics = new PhysicsWorld();
         Device = new DeviceInfo(this, DataFolder, Resources.StreamingFolder);
-    }
-
-    partial void UpdateServicesPartial(float deltaTime)
-    {
     }
 
     partial void ShutdownServicesPartial()

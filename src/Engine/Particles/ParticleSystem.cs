@@ -248,12 +248,14 @@ public sealed class ParticleSystem : Component
         {
             return;
         }
+        int before = _count;
         AgeParticles(dt);
         if (_state == State.Playing)
         {
             RunEmission(dt);
         }
-        _meshDirty = true;
+        // An idle emitter leaves the mesh (and its revision) alone.
+        _meshDirty |= _count > 0 || _count != before;
     }
 
     private void AgeParticles(float dt)
