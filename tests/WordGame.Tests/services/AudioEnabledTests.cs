@@ -1,5 +1,6 @@
 using Engine;
 using WordGame;
+using static WordGame.ComponentMessenger;
 
 namespace WordGame.Tests.Services;
 
