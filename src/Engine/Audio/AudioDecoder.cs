@@ -99,6 +99,11 @@ public static class AudioDecoder
             {
                 samples.AddRange(buffer.AsSpan(0, n));
             }
+            if (samples.Count == 0)
+            {
+                // What a file cut inside its first audio page decodes to.
+                throw new InvalidDataException("the Ogg stream holds no audio (cut short?)");
+            }
             return new AudioClip(name, samples.ToArray(), channels, rate);
         }
         catch (Exception ex) when (ex is not InvalidDataException and not OutOfMemoryException)
