@@ -7,7 +7,7 @@ namespace WordGame.Desktop.Demo;
 /// The demo scene, until the game's own scenes exist: an orthographic camera over a dark blue
 /// background, the checker texture on a 4×4 quad, a smaller quad that follows the pointer, a
 /// bar that turns from orange to magenta while the mouse is held, a frame-time label, and a
-/// line showing typed text (Escape quits).
+/// line showing typed text (Escape quits). Pressing plays the tap sound when assets/audio has it.
 /// The window test reads the colours at these places, so keep them in step with it.
 /// </summary>
 public static class DemoScene
@@ -50,6 +50,8 @@ public static class DemoScene
         tint.Target = bar.Mesh;
         tint.Idle = BarIdle;
         tint.Pressed = BarPressed;
+        tint.Sound = bar.GameObject.AddComponent<AudioSource>();
+        tint.Sound.Clip = LoadSound(world, "audio/tap");
 
         new GameObject("FrameTime", world).AddComponent<FrameTimeLabel>();
         new GameObject("Typing", world).AddComponent<TypedTextLabel>();
@@ -81,6 +83,10 @@ public static class DemoScene
         EngineLog.Info("assets/demo/checker.png is missing; the demo draws its checker itself.");
         return DemoArt.Checker();
     }
+
+    /// <summary>A sound from assets/, or null (the bar stays silent) when the file is not there.</summary>
+    private static AudioClip? LoadSound(World world, string path) =>
+        world.Resources.Exists(path, typeof(AudioClip)) ? world.Resources.Load<AudioClip>(path) : null;
 
     private static MeshRenderer Quad(World world, string name, Vector3 position, float width, float height, Texture2D? texture, Color color)
     {
