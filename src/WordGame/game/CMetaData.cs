@@ -58,7 +58,7 @@ public sealed class CMetaData : CSingleton<CMetaData>
             prefs.SetString(GamesPlayedKey, "0");
             prefs.Save();
         }
-        if (!int.TryParse(prefs.GetString(GamesPlayedKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out int played))
+        if (!int.TryParse(PrefsText.ReadString(prefs, GamesPlayedKey), NumberStyles.Integer, CultureInfo.InvariantCulture, out int played))
         {
             // Only decimal text is ever written here; anything else is damaged: count from 0 again.
             Util.Log(this, "[ gamesplayed is not a number, counting again from 0 ]", null, Logging._LogType.Error);

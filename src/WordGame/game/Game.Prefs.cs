@@ -19,7 +19,7 @@ public sealed partial class Game
         {
             prefs.SetString(GamesPlayedCounterKey, "1");
         }
-        else if (ulong.TryParse(prefs.GetString(GamesPlayedCounterKey), NumberStyles.None, CultureInfo.InvariantCulture, out ulong played) && played < ulong.MaxValue)
+        else if (ulong.TryParse(PrefsText.ReadString(prefs, GamesPlayedCounterKey), NumberStyles.None, CultureInfo.InvariantCulture, out ulong played) && played < ulong.MaxValue)
         {
             prefs.SetString(GamesPlayedCounterKey, (played + 1).ToString(CultureInfo.InvariantCulture));
         }
@@ -105,7 +105,7 @@ public sealed partial class Game
         {
             return;
         }
-        if (ulong.TryParse(prefs.GetString(FocusTimerKey), NumberStyles.None, CultureInfo.InvariantCulture, out ulong total))
+        if (ulong.TryParse(PrefsText.ReadString(prefs, FocusTimerKey), NumberStyles.None, CultureInfo.InvariantCulture, out ulong total))
         {
             m_TotalTimeInFocus = total;
         }
