@@ -45,6 +45,7 @@ public sealed class DesktopHost
         {
             throw new InvalidOperationException("The host is already running.");
         }
+        CheckDisplay();
         DesktopGame game;
         try
         {
@@ -73,5 +74,25 @@ public sealed class DesktopHost
             ScreenshotWritten = game.ScreenshotWritten;
             _game = null;
         }
+    }
+
+    /// <summary>
+    /// On Linux without an X or Wayland display SDL falls back to an offscreen driver that draws
+    /// only part of the frame; refuse plainly instead (SDL_VIDEODRIVER still picks one on purpose).
+    /// </summary>
+    private static void CheckDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return;
+        }
+        foreach (string name in new[] { "DISPLAY", "WAYLAND_DISPLAY", "SDL_VIDEODRIVER" })
+        {
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(name)))
+            {
+                return;
+            }
+        }
+        throw new WindowUnavailableException("Could not open the game window: there is no display (DISPLAY and WAYLAND_DISPLAY are not set).");
     }
 }
