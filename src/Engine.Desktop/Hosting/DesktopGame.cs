@@ -19,6 +19,7 @@ internal sealed class DesktopGame : Game
     private bool _quitNotified;
     private bool _resizing;
     private bool? _lastActive;
+    private bool _pausedInBackground;
 
     public DesktopGame(World world, DesktopHostOptions options)
     {
@@ -82,6 +83,18 @@ internal sealed class DesktopGame : Game
         {
             _lastActive = IsActive;
             _world.SetFocus(IsActive);
+        }
+        if (!IsActive && !_world.Time.RunInBackground)
+        {
+            // Paused in the background: keep the window alive, step nothing, draw nothing.
+            _pausedInBackground = true;
+            SuppressDraw();
+            Thread.Sleep(20);
+        }
+        else if (_pausedInBackground)
+        {
+            _pausedInBackground = false;
+            _pacer.Restart();
         }
         base.Update(gameTime);
     }

@@ -48,6 +48,13 @@ internal sealed class FramePacer
         _nextDeadline += period;
     }
 
+    /// <summary>Forgets the last frame's time, so a pause does not show up as one long frame.</summary>
+    public void Restart()
+    {
+        _lastFrame = -1;
+        _nextDeadline = 0;
+    }
+
     /// <summary>Seconds since the previous call, clamped to [0, max]; the first call returns <paramref name="first"/>.</summary>
     public float NextDelta(float max, float first)
     {
