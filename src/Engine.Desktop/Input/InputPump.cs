@@ -44,7 +44,7 @@ internal sealed class InputPump
         float sy = clientHeight > 0 ? screenHeight / (float)clientHeight : 1f;
         PollMouse(sx, sy, screenHeight);
         PollKeys();
-        PollTouches(sx, sy, screenHeight);
+        PollTouches(screenHeight);
     }
 
     private void PollMouse(float sx, float sy, int screenHeight)
@@ -73,7 +73,8 @@ internal sealed class InputPump
         }
     }
 
-    private void PollTouches(float sx, float sy, int screenHeight)
+    /// <summary>MonoGame already scales touch positions to the back buffer (TouchPanel.DisplayWidth/Height).</summary>
+    private void PollTouches(int screenHeight)
     {
         if (!_touchAvailable)
         {
@@ -89,16 +90,6 @@ internal sealed class InputPump
             _touchAvailable = false;
             EngineLog.Warning($"Touch input is unavailable ({ex.Message}); carrying on with mouse and keyboard.");
             return;
-        }
-        if (state.Count > 0 && (sx != 1f || sy != 1f))
-        {
-            var scaled = new TouchLocation[state.Count];
-            for (int i = 0; i < state.Count; i++)
-            {
-                var t = state[i];
-                scaled[i] = new TouchLocation(t.Id, t.State, new Vector2(t.Position.X * sx, t.Position.Y * sy));
-            }
-            state = new TouchCollection(scaled);
         }
         _input.FeedTouches(_touches.Update(state, screenHeight));
     }
