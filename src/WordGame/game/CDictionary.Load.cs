@@ -14,6 +14,17 @@ public sealed partial class CDictionary
     /// <summary>Loads the word list at once, without touching <see cref="m_State"/>.</summary>
     public void LoadDictionaryWithoutThread() => LoadWordList();
 
+    /// <summary>
+    /// Builds the lookup and search tables of the loaded lists (the ready step does this, a
+    /// fixed step after the load), so the first tap and the first level cost no more than
+    /// later ones. Without it the tables are built on first use.
+    /// </summary>
+    public void PrepareLookups()
+    {
+        m_WordIndex.Prepare(m_WordLists);
+        m_SearchIndex.Prepare(m_WordLists);
+    }
+
     // Waits one frame, then loads; a missing list leaves the state at Waiting for good.
     private IEnumerator LoadDictionaryTask()
     {

@@ -6,6 +6,7 @@ public sealed partial class CDictionary
     private const int StackWordLength = 64;
 
     private readonly CDictionaryWordIndex m_WordIndex = new();
+    private readonly CDictionarySearchIndex m_SearchIndex = new();
 
     /// <summary>
     /// Whether the word, lower-cased, is in the list of its first letter. Texts that are empty

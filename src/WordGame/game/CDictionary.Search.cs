@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Engine;
 
 namespace WordGame;
@@ -31,7 +30,8 @@ public sealed partial class CDictionary
         m_CompleteList.Clear();
         ResetWordSizeCounts();
 
-        CollectCandidates(searchString, m_MinWordSize, m_MaxWordSize, Math.Max(1, minLettersFoundInString));
+        var letters = new CDictionaryPoolLetters();
+        CollectCandidates(searchString, m_MinWordSize, m_MaxWordSize, Math.Max(1, minLettersFoundInString), letters);
         ProbeStop("Find Words Time");
 
         m_TotalPossibleWords = m_CompleteList.Count;
@@ -43,7 +43,8 @@ public sealed partial class CDictionary
 
         if (findLetters)
         {
-            m_LettersUsedInCompleteWordList = DistinctLetters(m_CompleteList);
+            // Every character of every entry, in entry order, the first time it appears.
+            m_LettersUsedInCompleteWordList = letters.ToString();
         }
         ProbeStop("Finding Letters");
 
@@ -75,11 +76,11 @@ public sealed partial class CDictionary
         }
     }
 
-    private void CollectCandidates(string searchString, int minSize, int maxSize, int threshold)
+    private void CollectCandidates(string searchString, int minSize, int maxSize, int threshold, CDictionaryPoolLetters letters)
     {
         if (!IsTableString(searchString))
         {
-            CollectCandidatesByScan(searchString, minSize, maxSize, threshold);
+            CollectCandidatesByScan(searchString, minSize, maxSize, threshold, letters);
             return;
         }
         Span<int> pool = stackalloc int[TableChars];
@@ -88,14 +89,30 @@ public sealed partial class CDictionary
         {
             pool[c]++;
         }
-        foreach (var list in m_WordLists)
+        uint poolMask = CDictionarySearchIndex.MaskOf(searchString, out uint poolRepeats);
+        for (int i = 0; i < m_WordLists.Count; i++)
         {
             ThrowIfSearchAborted();
-            foreach (string word in list.m_Words)
+            var letter = m_SearchIndex.For(i, m_WordLists[i].m_Words);
+            string[] words = letter.m_Words;
+            uint[] masks = letter.m_Masks;
+            uint[] repeats = letter.m_Repeats;
+            byte[] lengths = letter.m_Lengths;
+            for (int w = 0; w < words.Length; w++)
             {
-                if (word.Length >= minSize && word.Length <= maxSize)
+                int length = lengths[w];
+                if (length < minSize || length > maxSize)
                 {
-                    Enter(word, CountMatches(word, pool, taken), threshold);
+                    continue;
+                }
+                // Without a letter repeated in both, each shared letter matches exactly once.
+                int found = ((masks[w] & CDictionarySearchIndex.OtherCharacters) | (repeats[w] & poolRepeats)) == 0
+                    ? CDictionarySearchIndex.SharedLetters(masks[w], poolMask)
+                    : CountMatches(words[w], pool, taken);
+                if (found >= threshold)
+                {
+                    Enter(words[w], found, threshold);
+                    letters.Add(words[w], masks[w]);
                 }
             }
         }
@@ -126,7 +143,7 @@ public sealed partial class CDictionary
     }
 
     // The plain form of the match, for search strings with characters outside the tables.
-    private void CollectCandidatesByScan(string searchString, int minSize, int maxSize, int threshold)
+    private void CollectCandidatesByScan(string searchString, int minSize, int maxSize, int threshold, CDictionaryPoolLetters letters)
     {
         var pool = new char[searchString.Length];
         foreach (var list in m_WordLists)
@@ -151,7 +168,11 @@ public sealed partial class CDictionary
                         found++;
                     }
                 }
-                Enter(word, found, threshold);
+                if (found >= threshold)
+                {
+                    Enter(word, found, threshold);
+                    letters.Add(word, CDictionarySearchIndex.MaskOf(word, out _));
+                }
             }
         }
     }
@@ -178,40 +199,38 @@ public sealed partial class CDictionary
         return true;
     }
 
-    // Every character of every entry, in entry order, the first time it appears.
-    private static string DistinctLetters(List<string> entries)
-    {
-        var pool = new StringBuilder();
-        Span<bool> seen = stackalloc bool[TableChars];
-        HashSet<char>? seenOther = null;
-        foreach (string entry in entries)
-        {
-            foreach (char c in entry)
-            {
-                bool isNew = c < TableChars ? !seen[c] : (seenOther ??= new HashSet<char>()).Add(c);
-                if (isNew)
-                {
-                    if (c < TableChars)
-                    {
-                        seen[c] = true;
-                    }
-                    pool.Append(c);
-                }
-            }
-        }
-        return pool.ToString();
-    }
-
     private void SortEntriesByLength()
     {
-        m_PossibleWordLists.Clear();
-        for (int length = 0; length < WordSizeTables; length++)
-        {
-            m_PossibleWordLists.Add(new CWordList('x', length));
-        }
+        ResetPossibleWordLists();
         foreach (string entry in m_CompleteList)
         {
             m_PossibleWordLists[entry.Length].m_Words.Add(entry);
+        }
+    }
+
+    // Twelve empty by-length lists. The previous search's lists are emptied and reused when
+    // they are intact: a large search would otherwise leave hundreds of kilobytes of garbage.
+    private void ResetPossibleWordLists()
+    {
+        bool intact = m_PossibleWordLists.Count == WordSizeTables;
+        for (int length = 0; intact && length < WordSizeTables; length++)
+        {
+            var list = m_PossibleWordLists[length];
+            intact = list != null && list.m_WordLength == length && list.m_Letter == 'x' && list.m_Words != null;
+        }
+        if (!intact)
+        {
+            m_PossibleWordLists.Clear();
+            for (int length = 0; length < WordSizeTables; length++)
+            {
+                m_PossibleWordLists.Add(new CWordList('x', length));
+            }
+        }
+        for (int length = 0; length < WordSizeTables; length++)
+        {
+            var words = m_PossibleWordLists[length].m_Words;
+            words.Clear();
+            words.EnsureCapacity(m_WordSizeCounts[length].m_Amount);
         }
     }
 }

@@ -117,7 +117,7 @@ public sealed partial class CDictionary : CSingleton<CDictionary>
                 m_State = _State.Waiting;
                 break;
             case _State.StartThread:
-                m_WordIndex.Prepare(m_WordLists);
+                PrepareLookups();
                 m_State = _State.Idle;
                 break;
         }

@@ -122,6 +122,23 @@ public sealed class DictionarySearchTests : IDisposable
     }
 
     [Fact]
+    public void Searches_see_the_lists_as_they_stand()
+    {
+        var d = _t.LoadNow("bake");
+        d.PrepareLookups();
+        Assert.True(d.FindWordsUsingLetters("brtkae", 3, 8, 0, true, 3));
+        Assert.Equal(2, d.m_TotalPossibleWords);
+
+        d.m_WordLists[17].m_Words.Add("rake");
+        d.FindWordsUsingLetters("brtkae", 3, 8, 0, true, 3);
+        Assert.Equal(["bake", "bake", "rake", "rake"], Entries(d));
+
+        d.m_WordLists[1] = new CDictionary.CWordList('b', -1) { m_Words = ["tab"] };
+        d.FindWordsUsingLetters("brtkae", 3, 8, 0, true, 3);
+        Assert.Equal(["tab", "rake", "rake"], Entries(d));
+    }
+
+    [Fact]
     public void The_pool_is_every_distinct_letter_in_entry_order_written_twice()
     {
         var d = _t.LoadNow("bake", "rake");
