@@ -5,7 +5,7 @@ namespace WordGame;
 
 /// <summary>
 /// Number fields of atlas data files: comma-separated decimals written with a point, read the
-/// same way whatever the machine's culture. Non-finite values count as malformed.
+/// same way whatever the machine's culture. Non-finite values and extra fields count as malformed.
 /// </summary>
 internal static class AtlasNumbers
 {
@@ -16,7 +16,8 @@ internal static class AtlasNumbers
             return false;
         }
         var parts = text.Split(',');
-        if (parts.Length < count)
+        // Exactly the expected count: a file written with comma decimals splits into more fields.
+        if (parts.Length != count)
         {
             return false;
         }

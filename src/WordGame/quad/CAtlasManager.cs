@@ -153,19 +153,25 @@ public sealed class CAtlasManager : Component
             path = StripPrefix(path, BundlePrefix);
             m_SheetFilename.Add(path);
             sheet.m_Texture = path.Length == 0 ? null : m_AssetBundleManager?.GetTexture(path);
-            return;
+            if (path.Length > 0 && sheet.m_Texture == null)
+            {
+                Problem(data, "the bundle holds no texture \"" + path + "\"", Logging._LogType.AtlasGeneration);
+            }
         }
-
-        path = StripPrefix(path, ResourcePrefix);
-        m_SheetFilename.Add(path);
-        if (path.Length > 0 && m_AssetBundleManager != null && m_AssetBundleManager.HasAsset(path))
+        else
         {
-            sheet.m_Texture = m_AssetBundleManager.GetTexture(path);
+            path = StripPrefix(path, ResourcePrefix);
+            m_SheetFilename.Add(path);
+            if (path.Length > 0 && m_AssetBundleManager != null && m_AssetBundleManager.HasAsset(path))
+            {
+                sheet.m_Texture = m_AssetBundleManager.GetTexture(path);
+            }
+            else if (path.Length > 0)
+            {
+                sheet.m_Texture = LoadSheetTexture(path, data);
+            }
         }
-        else if (path.Length > 0)
-        {
-            sheet.m_Texture = LoadSheetTexture(path, data);
-        }
+        // Sheets from a bundle get their texture too: a material without one draws blank quads.
         if (sheet.m_Material != null)
         {
             sheet.m_Material.MainTexture = sheet.m_Texture;
