@@ -84,7 +84,15 @@ public sealed class CSetTransform : Component
     {
         try
         {
-            FindGraphic(go)?.SetAlphaAndRefresh(m_Color.A);
+            CBaseGraphic? graphic = go.GetComponent<CSprite>();
+            graphic ??= go.GetComponent<CBitmapFontNode>();
+            if (graphic == null)
+            {
+                return;
+            }
+            graphic.ModifyColourAndAlpha(m_Color.A, m_Color.A);
+            graphic.Generate();
+            graphic.ForceUpdate();
         }
 #pragma warning disable CA1031 // one object's failure is logged and the walk goes on
         catch (Exception)
@@ -92,23 +100,5 @@ public sealed class CSetTransform : Component
         {
             Util.Log(this, "ERROR: Trying to fade object ( " + index + " ) " + go, null, Logging._LogType.General);
         }
-    }
-
-    /// <summary>The object's sprite, or failing that its text.</summary>
-    private static IAlphaGraphic? FindGraphic(GameObject go)
-    {
-        IAlphaGraphic? text = null;
-        foreach (var c in go.Components)
-        {
-            if (c is IAlphaGraphic g && !c.IsDestroyed)
-            {
-                if (!g.IsText)
-                {
-                    return g;
-                }
-                text ??= g;
-            }
-        }
-        return text;
     }
 }

@@ -218,24 +218,33 @@ public sealed class SenderTests : IDisposable
         Assert.InRange(_target.Calls.Count, 4, 5);
     }
 
-    private sealed class Graphic : Component, IAlphaGraphic
+    /// <summary>A sprite that records its refreshes instead of building a mesh.</summary>
+    private sealed class FakeSprite : CSprite
     {
-        public bool Text { get; set; }
+        public List<string> Log { get; } = new();
 
+        public override void Generate() => Log.Add("Generate");
+
+        public override void ForceUpdate() => Log.Add("ForceUpdate");
+    }
+
+    /// <summary>A text that records its refreshes, or fails.</summary>
+    private sealed class FakeText : CBitmapFontNode
+    {
         public bool Broken { get; set; }
 
-        public float Alpha { get; private set; } = 1f;
+        public List<string> Log { get; } = new();
 
-        public bool IsText => Text;
-
-        public void SetAlphaAndRefresh(float alpha)
+        public override void Generate()
         {
             if (Broken)
             {
-                throw new InvalidOperationException("no mesh");
+                throw new InvalidOperationException("no font");
             }
-            Alpha = alpha;
+            Log.Add("Generate");
         }
+
+        public override void ForceUpdate() => Log.Add("ForceUpdate");
     }
 
     [Theory]
@@ -274,22 +283,24 @@ public sealed class SenderTests : IDisposable
     public void The_transform_setter_fades_the_sprite_before_the_text_and_logs_failures()
     {
         var both = _w.Make("both");
-        var text = both.AddComponent<Graphic>();
-        text.Text = true;
-        var sprite = both.AddComponent<Graphic>();
-        var broken = _w.Make("broken").AddComponent<Graphic>();
+        var text = both.AddComponent<FakeText>();
+        var sprite = both.AddComponent<FakeSprite>();
+        var broken = _w.Make("broken").AddComponent<FakeText>();
         broken.Broken = true;
-        var textOnly = _w.Make("text only").AddComponent<Graphic>();
-        textOnly.Text = true;
+        var textOnly = _w.Make("text only").AddComponent<FakeText>();
+        var plain = _w.Make("plain");
         var s = _w.Make<CSetTransform>("setter");
         s.m_MessageType = _ObjectFunction.None;
         s.m_SetAlpha = true;
         s.m_Color = new Color(0.1f, 0.2f, 0.3f, 0.25f);
-        s.m_Objects.AddRange([both, broken.GameObject, textOnly.GameObject]);
+        s.m_Objects.AddRange([both, broken.GameObject, plain, textOnly.GameObject]);
         s.Apply();
-        Assert.Equal(0.25f, sprite.Alpha);
-        Assert.Equal(1f, text.Alpha);
-        Assert.Equal(0.25f, textOnly.Alpha);
+        Assert.Equal(0.25f, sprite.m_ColourAndMaterial.m_Colour.A);
+        Assert.Equal(1f, sprite.m_ColourAndMaterial.m_Colour.R);
+        Assert.Equal(["Generate", "ForceUpdate"], sprite.Log);
+        Assert.Equal(1f, text.m_ColourAndMaterial.m_Colour.A);
+        Assert.Equal(0.25f, textOnly.m_ColourAndMaterial.m_Colour.A);
+        Assert.Equal(["Generate", "ForceUpdate"], textOnly.Log);
         Assert.Contains("ERROR: Trying to fade object ( 1 ) broken", _w.Lines.Select(l => l.Text));
     }
 }
