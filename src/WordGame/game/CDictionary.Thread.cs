@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 
 namespace WordGame;
@@ -151,15 +152,32 @@ public sealed partial class CDictionary
 
     private static void ThrowIfSearchAborted() => t_Search?.m_Abort.ThrowIfCancellationRequested();
 
-    // The elapsed-time probe of a search: one stopwatch per thread, its lines in the probe's
-    // usual "[ info ] [ Time Difference elapsed ]" form.
+    // The elapsed-time probe of a search: the shared probe on the main thread; on a worker a
+    // stopwatch of its own, its lines in the same form, since the shared probe's start time
+    // and the log belong to the main thread.
     [ThreadStatic]
-    private static System.Diagnostics.Stopwatch? t_Probe;
+    private static System.Diagnostics.Stopwatch? t_WorkerProbe;
 
-    private static void ProbeStart() => (t_Probe ??= new System.Diagnostics.Stopwatch()).Restart();
+    private static void ProbeStart()
+    {
+        if (t_Search == null)
+        {
+            CDebugTimer.StartTimer();
+            return;
+        }
+        (t_WorkerProbe ??= new System.Diagnostics.Stopwatch()).Restart();
+    }
 
-    private void ProbeStop(string info) =>
-        SearchLog("[ " + info + " ] [ Time Difference " + (t_Probe?.Elapsed ?? TimeSpan.Zero) + " ]");
+    private void ProbeStop(string info)
+    {
+        if (t_Search == null)
+        {
+            CDebugTimer.StopTimer(info);
+            return;
+        }
+        var elapsed = t_WorkerProbe?.Elapsed ?? TimeSpan.Zero;
+        SearchLog("[ " + info + " ] [ Time Difference " + elapsed.ToString("c", CultureInfo.InvariantCulture) + " ]");
+    }
 
     // Logging is main-thread only: a worker's lines go through the main thread's queue.
     private void SearchLog(string text, Logging._LogType type = Logging._LogType.General)
