@@ -138,7 +138,7 @@ public static partial class Util
         }
         try
         {
-            if (argument is null or string || target.HasMessageReceiver(method, argument))
+            if (argument is null or string || ReceiverTypes.HasReceiverFor(target, method, argument.GetType()))
             {
                 target.SendMessage(method, argument);
             }
