@@ -4,10 +4,11 @@ using Engine;
 namespace WordGame;
 
 /// <summary>
-/// The touch controller: ten touch slots with their states and positions. The application root
+/// The touch controller: ten touch slots with a small state machine (pressing, swiping,
+/// released, none), run once per frame from the input sources' reports. The application root
 /// reads the slots each frame and writes the packed screen and world positions back into
 /// <see cref="ClickedPosition"/> and <see cref="ConvertedPos"/>. The controller's frame step
-/// must run before the root's (see <see cref="ExecutionOrder"/>).
+/// runs before the root's (see <see cref="ExecutionOrder"/>).
 /// </summary>
 public partial class CGame_Controller : Component
 {
@@ -35,9 +36,25 @@ public partial class CGame_Controller : Component
         None = 4,
     }
 
+    /// <summary>A source reports a finger down at a whole-pixel position.</summary>
+    public delegate void PressingDelegate(CTouch touch, int x, int y, bool allowswipe);
+
+    /// <summary>A source reports a held finger with the platform's movement delta.</summary>
+    public delegate void PressingWithDirectionDelegate(CTouch touch, Vector2 direction, int x, int y);
+
+    /// <summary>A source reports a finger lifted, with the platform's tap count.</summary>
+    public delegate void ReleasedDelegate(CTouch touch, int tapcount);
+
     public static CGame_Controller? m_Instance;
     public int m_iTouchCount;
     public bool m_AllowSwipe = true;
+
+    [NotCloned]
+    public MouseInput? m_pMouseInput;
+
+    [NotCloned]
+    public TouchInput? m_pTouchInput;
+
     public List<CTouch> m_BaseTouch;
     public Vector2[] m_ClickedPosition;
     public Vector3[] m_ConvertedPos;
@@ -56,6 +73,7 @@ public partial class CGame_Controller : Component
     /// <summary>Runs before the application root, which reads the slot states this step leaves.</summary>
     public override int ExecutionOrder => -200;
 
+    /// <summary>Slots pressing or swiping, as counted before this frame's state pass.</summary>
     public int TouchCount => m_iTouchCount;
 
     public bool AllowSwipe
@@ -96,7 +114,7 @@ public partial class CGame_Controller : Component
     {
         foreach (var t in m_BaseTouch)
         {
-            if (IsActive(t.m_State))
+            if (IsDown(t.m_State))
             {
                 return t;
             }
@@ -109,7 +127,7 @@ public partial class CGame_Controller : Component
         int n = 0;
         foreach (var t in m_BaseTouch)
         {
-            if (IsActive(t.m_State))
+            if (IsDown(t.m_State))
             {
                 n++;
             }
@@ -119,9 +137,13 @@ public partial class CGame_Controller : Component
 
     public bool HaveWeAnyTouches() => GetFirstTouch() != null;
 
-    public void ClearTouch(CTouch touch) => touch.m_State = _STATE.Released;
+    public void ClearTouch(CTouch touch)
+    {
+        ArgumentNullException.ThrowIfNull(touch);
+        touch.m_State = _STATE.Released;
+    }
 
-    /// <summary>Forgets every touch; input stays enabled and the timer is not used.</summary>
+    /// <summary>Forgets every touch (the swiper and adverts call it when they take the screen); input stays enabled and the timer is not used.</summary>
     public void ClearAndDisable(float timer)
     {
         _ = timer;
@@ -133,25 +155,131 @@ public partial class CGame_Controller : Component
         }
     }
 
-    /// <summary>Message target: only "0" disables input.</summary>
+    /// <summary>Message target: only "0" disables input; disabled input freezes the slots as they are.</summary>
     public void Enable(string arguments) => m_InputEnabled = arguments != "0";
+
+    /// <summary>Creates the touch source and subscribes the three callbacks to it.</summary>
+    public void TouchInput()
+    {
+        var source = new TouchInput(World.Input);
+        source.AddPressDelegate(Pressing);
+        source.AddPressWithDirectionDelegate(PressingWithDirection);
+        source.AddReleasedDelegate(Released);
+        m_pTouchInput = source;
+    }
+
+    /// <summary>
+    /// Message target: creates the mouse source, so the left button drives slot 0. A second call
+    /// replaces the source rather than adding a second report per frame.
+    /// </summary>
+    public void MouseInput()
+    {
+        var source = new MouseInput(World.Input);
+        source.AddPressDelegate(Pressing);
+        source.AddReleasedDelegate(Released);
+        m_pMouseInput = source;
+    }
+
+    /// <summary>A finger (or the mouse) is down: pressing on the first report, swiping after.</summary>
+    public void Pressing(CTouch touch, int x, int y, bool allowswipe)
+    {
+        _ = allowswipe;
+        touch.m_fHeldFor = 0f;
+        touch.m_vPosition = new Vector2(x, y);
+        touch.m_State = IsDown(touch.m_State) ? _STATE.Swiping : _STATE.Pressing;
+    }
+
+    /// <summary>A held finger moved or rested: its held time grows by the frame time.</summary>
+    public void PressingWithDirection(CTouch touch, Vector2 direction, int x, int y)
+    {
+        touch.m_State = _STATE.Pressing;
+        touch.m_fHeldFor += World.Time.FrameDeltaTime;
+        touch.m_vDirection = direction;
+        touch.m_vPosition = new Vector2(x, y);
+    }
+
+    public void Released(CTouch touch, int tapcount)
+    {
+        touch.m_fHeldFor = 0f;
+        touch.m_State = _STATE.Released;
+        touch.m_iTapCount = tapcount;
+        m_Released = true;
+    }
 
     protected override void OnStart()
     {
         m_Instance = this;
+        TouchInput();
     }
 
-    private static bool IsActive(_STATE state) => state is _STATE.Pressing or _STATE.Swiping;
+    protected override void OnDestroy()
+    {
+        if (m_Instance == this)
+        {
+            m_Instance = null;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        m_TouchError = null;
+        if (!m_InputEnabled)
+        {
+            return;
+        }
+        m_pMouseInput?.CheckForInput(ref m_TouchError, m_BaseTouch, m_AllowSwipe);
+        m_pTouchInput?.CheckForInput(ref m_TouchError, m_BaseTouch, m_AllowSwipe);
+        m_iTouchCount = HowManyTouches();
+        StatePass();
+        m_Touch = GetFirstTouch();
+    }
+
+    /// <summary>
+    /// Keeps each slot's state at the start of the pass as its previous state, then moves it on:
+    /// a new press becomes a swipe, a release becomes none.
+    /// </summary>
+    private void StatePass()
+    {
+        foreach (var t in m_BaseTouch)
+        {
+            t.m_PrevState = t.m_State;
+            switch (t.m_State)
+            {
+                case _STATE.Swiping:
+                    t.m_fDistance = Vector2.Distance(t.m_vPosition, t.m_StartPosition);
+                    break;
+                case _STATE.Pressing:
+                    t.m_State = _STATE.Swiping;
+                    t.m_StartPosition = t.m_vPosition;
+                    break;
+                case _STATE.Released:
+                    t.m_State = _STATE.None;
+                    t.m_fDistance = 0f;
+                    break;
+            }
+        }
+    }
+
+    private static bool IsDown(_STATE state) => state is _STATE.Pressing or _STATE.Swiping;
 
     /// <summary>One touch slot.</summary>
     public sealed class CTouch
     {
+        /// <summary>Slot number 0..9, the platform's finger id.</summary>
         public int m_iID;
+
+        /// <summary>Screen position in whole pixels.</summary>
         public Vector2 m_vPosition;
+
         public float m_fLife;
         public _STATE m_State = _STATE.None;
+
+        /// <summary>The state at the start of this frame's state pass: pressing only in a press's first frame, released only in its release frame.</summary>
         public _STATE m_PrevState = _STATE.None;
+
+        /// <summary>Set when reading the platform's input for this slot failed.</summary>
         public bool m_bError;
+
         public float m_fHeldFor;
         public float m_fDistance;
         public Vector2 m_vDirection;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 
 namespace WordGame;
@@ -32,8 +33,14 @@ public sealed class CQuadButton
 
     public bool m_RulesExpanded;
     public int m_RuleCount;
+
+    /// <summary>Rules that must pass before a click; each is given the sprite's object.</summary>
     public List<MessageData> m_Rules = new();
+
+    /// <summary>Sent on a press (the second press of a double click).</summary>
     public List<MessageData> m_OnClick = new();
+
+    /// <summary>Sent on a release (the release that completes a double click).</summary>
     public List<MessageData> m_OnRelease = new();
 
     /// <summary>The host sprite.</summary>
@@ -66,20 +73,20 @@ public sealed class CQuadButton
     }
 
     /// <summary>
-    /// Runs a click through the gates and the button type. True when the gates passed,
-    /// false when the click was refused.
+    /// Runs a click through the gates and the button type. True when the gates passed (whatever
+    /// the type then did), false when the click was refused. <paramref name="doubleClicked"/> is not used.
     /// </summary>
     public bool Click(bool doubleClicked)
     {
         _ = doubleClicked;
         var game = Game.Instance;
-        var controller = game?.m_Controller ?? CGame_Controller.Instance;
-        if (game == null || controller == null)
+        if (game == null)
         {
             return false;
         }
+        var controller = game.m_Controller ?? CGame_Controller.Instance;
         var settings = game.m_ClickSettings;
-        bool release = controller.TouchData(0).m_PrevState == CGame_Controller._STATE.Released;
+        bool release = controller != null && controller.TouchData(0).m_PrevState == CGame_Controller._STATE.Released;
         if (!release && (!m_ClickEnabled || m_DisableClickTimer > 0f || settings.m_DisableClickTimer > 0f))
         {
             return false;
@@ -92,6 +99,7 @@ public sealed class CQuadButton
         {
             return false;
         }
+        bool released = controller != null && controller.TouchReleased;
 
         switch (m_ButtonType)
         {
@@ -101,14 +109,15 @@ public sealed class CQuadButton
                 {
                     break;
                 }
-                if (controller.TouchReleased)
+                if (released)
                 {
                     Util.ProcessMessages(m_OnRelease, m_Quad);
                     break;
                 }
-                RecordPress(game, controller);
+                RecordPress(settings, controller);
                 Util.ProcessMessages(m_OnClick, m_Quad);
                 Util.ProcessMessages(settings.m_OnClickedSpriteMessages, m_Quad);
+                PlaySound();
                 break;
             case _ButtonType.Swipe:
             case _ButtonType.Continuous:
@@ -116,42 +125,48 @@ public sealed class CQuadButton
                 {
                     break;
                 }
-                if (controller.TouchReleased)
+                if (released)
                 {
                     Util.ProcessMessages(m_OnRelease, m_Quad);
                     break;
                 }
-                RecordPress(game, controller);
+                // A drag sends its press list on every pass: silent, and never locked out.
+                RecordPress(settings, controller);
                 Util.ProcessMessages(m_OnClick, m_Quad);
                 Util.ProcessMessages(settings.m_OnClickedSpriteMessages, m_Quad);
                 m_InternalClickTime = 0f;
-                controller.TouchReleased = false;
+                ClearReleased(controller);
                 return true;
             case _ButtonType.DoubleClick:
-                DoubleClick(game, controller, release);
+                DoubleClick(settings, controller, release);
                 break;
         }
         m_InternalClickTime = m_ButtonType == _ButtonType.Continuous ? 0f : m_MaxClickTime;
-        controller.TouchReleased = false;
+        ClearReleased(controller);
         return true;
     }
 
-    private void DoubleClick(Game game, CGame_Controller controller, bool release)
+    /// <summary>
+    /// The pair of a double click lives in the shared click settings: the first press records
+    /// the sprite, its release marks it released, the second press and release complete it.
+    /// </summary>
+    private void DoubleClick(Game.CClickSetings settings, CGame_Controller? controller, bool release)
     {
-        var settings = game.m_ClickSettings;
         if (settings.m_InternalDoubleClickTimer > 0f && settings.m_OnClickedSprite != null)
         {
             if (!settings.m_SameClickObject)
             {
+                PlaySound();
                 Util.ProcessMessages(m_OnClick, m_Quad);
                 settings.m_OnClickedSprite = null;
                 return;
             }
-            if (settings.m_OnReleasedSprite == m_Quad && m_Quad != null)
+            if (m_Quad != null && settings.m_OnReleasedSprite == m_Quad)
             {
                 if (!release)
                 {
                     Util.ProcessMessages(m_OnClick, m_Quad);
+                    PlaySound();
                     return;
                 }
                 Util.ProcessMessages(m_OnRelease, m_Quad);
@@ -161,6 +176,7 @@ public sealed class CQuadButton
                 if (settings.m_ObjectBeingDragged != null)
                 {
                     Util.ProcessMessages(settings.m_OnDragReleaseMessages, m_Quad);
+                    PlaySound();
                 }
                 settings.m_OnClickedSprite = null;
                 settings.m_OnReleasedSprite = null;
@@ -172,8 +188,9 @@ public sealed class CQuadButton
             }
             return;
         }
-        RecordPress(game, controller);
+        RecordPress(settings, controller);
         Util.ProcessMessages(settings.m_OnClickedSpriteMessages, (Component?)null);
+        PlaySound();
     }
 
     private bool RulesPass()
@@ -194,14 +211,35 @@ public sealed class CQuadButton
         return true;
     }
 
-    private void RecordPress(Game game, CGame_Controller controller)
+    private void RecordPress(Game.CClickSetings settings, CGame_Controller? controller)
     {
-        var settings = game.m_ClickSettings;
-        settings.m_StartDragPoint = controller.TouchData(0).m_vPosition;
+        if (controller != null)
+        {
+            settings.m_StartDragPoint = controller.TouchData(0).m_vPosition;
+        }
         if (m_Quad != null)
         {
             settings.OriginalDragSpritePosition = m_Quad.Transform.Position;
         }
         settings.m_OnClickedSprite = m_Quad;
+    }
+
+    /// <summary>The click sound: once, now, at the button's volume; silent without a name or an audio library.</summary>
+    private void PlaySound()
+    {
+        if (string.IsNullOrEmpty(m_Audio))
+        {
+            return;
+        }
+        var library = CAudioLibrary.Instance;
+        library?.Play(m_Audio + ",0,1," + m_Volume.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static void ClearReleased(CGame_Controller? controller)
+    {
+        if (controller != null)
+        {
+            controller.TouchReleased = false;
+        }
     }
 }
