@@ -17,8 +17,8 @@ public sealed class CMetaData : CSingleton<CMetaData>
     public const string AchAllVowels = "ach_allvowels";
     public const string AchComplete = "ach_complete";
 
-    /// <summary>The vowels the rules count, as the dictionary lists them.</summary>
-    private static readonly string[] Vowels = ["A", "E", "I", "O", "U"];
+    /// <summary>The vowel table used when there is no dictionary (the same five letters it lists).</summary>
+    private static readonly string[] DefaultVowels = ["A", "E", "I", "O", "U"];
 
     public enum _GameState
     {
@@ -126,15 +126,16 @@ public sealed class CMetaData : CSingleton<CMetaData>
         }
     }
 
-    /// <summary>Every character compared with every vowel entry; each match counts once.</summary>
+    /// <summary>Every character compared with every entry of the dictionary's vowel table; each match counts once.</summary>
     private static int CountVowels(string word)
     {
+        var vowels = CDictionary.Instance?.VOWELS ?? DefaultVowels;
         int count = 0;
         foreach (char c in word)
         {
-            foreach (string vowel in Vowels)
+            foreach (string vowel in vowels)
             {
-                if (vowel.Length == 1 && vowel[0] == c)
+                if (vowel != null && vowel.Length == 1 && vowel[0] == c)
                 {
                     count++;
                 }

@@ -105,4 +105,14 @@ public sealed class AchievementTests : IDisposable
         _meta.CheckAppSpecificAchievements("rhythm");
         Assert.Equal(2, _services.HowManyAchievementsUnlocked());
     }
+
+    [Fact]
+    public void Vowels_are_counted_from_the_dictionarys_table()
+    {
+        var dictionary = _w.Make<CDictionary>("dictionary");
+        dictionary.VOWELS = ["A", "E", "I", "O", "U", "Y"];
+        CDictionary.Instance = dictionary;
+        _meta.CheckAppSpecificAchievements("rhythm");
+        Assert.Equal(["ach_5letters"], _services.Unlocked);
+    }
 }
