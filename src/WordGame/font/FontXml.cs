@@ -1,0 +1,69 @@
+using System.Globalization;
+using System.Xml;
+
+namespace WordGame;
+
+/// <summary>
+/// Reading font data documents: DTDs and external entities are refused, a damaged document
+/// keeps what was read before the damage, and problems are logged with the file and element.
+/// </summary>
+internal static class FontXml
+{
+    public static XmlDocument Read(string text, out string? error) => AtlasXmlReader.Read(text ?? "", out error);
+
+    /// <summary>"details" inside "root", each found as the first child whose name contains the wanted name ignoring case.</summary>
+    public static XmlElement? Details(XmlNode? document) =>
+        Util.GetNode(FirstElementNamed(document, "root"), "details") as XmlElement;
+
+    /// <summary>The font elements of "details": all its element children.</summary>
+    public static List<XmlElement> FontElements(XmlElement? details) => details == null ? new List<XmlElement>() : ChildElements(details);
+
+    public static List<XmlElement> ChildElements(XmlNode parent)
+    {
+        var list = new List<XmlElement>();
+        foreach (XmlNode child in parent.ChildNodes)
+        {
+            if (child is XmlElement e)
+            {
+                list.Add(e);
+            }
+        }
+        return list;
+    }
+
+    /// <summary>"name[i]" for log lines.</summary>
+    public static string Label(XmlElement element, int index) => element.Name + "[" + index.ToString(CultureInfo.InvariantCulture) + "]";
+
+    /// <summary>Like the node lookup, but never takes the document's declaration or comments for the root.</summary>
+    private static XmlNode? FirstElementNamed(XmlNode? parent, string name)
+    {
+        if (parent == null)
+        {
+            return null;
+        }
+        foreach (XmlNode child in parent.ChildNodes)
+        {
+            if (child is XmlElement && child.Name.Contains(name, StringComparison.OrdinalIgnoreCase))
+            {
+                return child;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Problems found while reading one file, logged as they are found.</summary>
+    internal sealed class Report
+    {
+        public Report(string file) => File = string.IsNullOrEmpty(file) ? "(unnamed font data)" : file;
+
+        public string File { get; }
+        public int Problems { get; private set; }
+
+        public void Problem(string element, string text)
+        {
+            Problems++;
+            string where = element.Length > 0 ? " " + element : "";
+            QuadLog.Problem("[ Font data " + File + where + " ] " + text, null, Logging._LogType.BitmapFont);
+        }
+    }
+}
