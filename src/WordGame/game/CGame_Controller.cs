@@ -155,7 +155,7 @@ public partial class CGame_Controller : Component
         }
     }
 
-    /// <summary>Message target: only "0" disables input; disabled input freezes the slots as they are.</summary>
+    /// <summary>Message target: only "0" disables input; disabled input freezes the slots in their states.</summary>
     public void Enable(string arguments) => m_InputEnabled = arguments != "0";
 
     /// <summary>Creates the touch source and subscribes the three callbacks to it.</summary>
@@ -225,6 +225,7 @@ public partial class CGame_Controller : Component
         m_TouchError = null;
         if (!m_InputEnabled)
         {
+            HoldStill();
             return;
         }
         m_pMouseInput?.CheckForInput(ref m_TouchError, m_BaseTouch, m_AllowSwipe);
@@ -257,6 +258,19 @@ public partial class CGame_Controller : Component
                     t.m_fDistance = 0f;
                     break;
             }
+        }
+    }
+
+    /// <summary>
+    /// Disabled input keeps every slot in its state, but a frozen slot shows no new press or
+    /// release: otherwise the press (or release) of the frame in which input was switched off
+    /// would reach the buttons again on every frame until it is switched on.
+    /// </summary>
+    private void HoldStill()
+    {
+        foreach (var t in m_BaseTouch)
+        {
+            t.m_PrevState = t.m_State;
         }
     }
 
