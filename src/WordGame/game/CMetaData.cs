@@ -69,7 +69,7 @@ public sealed class CMetaData : CSingleton<CMetaData>
         prefs.Save();
         if (played > 4)
         {
-            GameServices.Current.UnlockAchievement(Ach5Games);
+            GameServicesProvider.Current.UnlockAchievement(Ach5Games);
         }
         CheckIfCompletedAllAchievements();
     }
@@ -79,7 +79,7 @@ public sealed class CMetaData : CSingleton<CMetaData>
     {
         if ((int)m_GameTimer.m_Time >= 180)
         {
-            GameServices.Current.UnlockAchievement(Ach3Mins);
+            GameServicesProvider.Current.UnlockAchievement(Ach3Mins);
         }
         CheckIfCompletedAllAchievements();
     }
@@ -88,7 +88,7 @@ public sealed class CMetaData : CSingleton<CMetaData>
     public void CheckAppSpecificAchievements(string data)
     {
         string word = (data ?? "").ToUpperInvariant();
-        var services = GameServices.Current;
+        var services = GameServicesProvider.Current;
         if (word.Length > 4)
         {
             services.UnlockAchievement(Ach5Letters);
@@ -111,7 +111,7 @@ public sealed class CMetaData : CSingleton<CMetaData>
     /// <summary>Unlocks "ach_complete" when it is the only achievement still locked.</summary>
     public void CheckIfCompletedAllAchievements()
     {
-        var services = GameServices.Current;
+        var services = GameServicesProvider.Current;
         if (services.HowManyAchivements() == services.HowManyAchievementsUnlocked() + 1)
         {
             services.UnlockAchievement(AchComplete);

@@ -11,7 +11,7 @@ public sealed class AchievementTests : IDisposable
     public AchievementTests()
     {
         _meta = _w.Make<CMetaData>("meta");
-        GameServices.Current = _services;
+        GameServicesProvider.Current = _services;
         _w.Step();
     }
 

@@ -4,9 +4,9 @@ namespace WordGame;
 /// Where the game reaches its game services. The game-services manager sets
 /// <see cref="Current"/> when it starts; until then a local store of unlocks answers.
 /// </summary>
-public static class GameServices
+public static class GameServicesProvider
 {
-    static GameServices() => SingletonRegistry.Register(static () => Current = new LocalGameServices());
+    static GameServicesProvider() => SingletonRegistry.Register(static () => Current = new LocalGameServices());
 
     public static IGameServices Current { get; set; } = new LocalGameServices();
 }
