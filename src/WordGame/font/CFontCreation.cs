@@ -25,6 +25,9 @@ public sealed partial class CFontCreation : CSingleton<CFontCreation>
     /// <summary>Part of every output file name, between the sheet number and the font name.</summary>
     public const string FileMarker = "_fontData_";
 
+    /// <summary>The colour of sheet pixels no glyph covers.</summary>
+    public static readonly Color32 ClearWhite = new(255, 255, 255, 0);
+
     /// <summary>The style every font is written with.</summary>
     public const string WrittenStyle = "Regular";
 
@@ -226,11 +229,13 @@ public sealed partial class CFontCreation : CSingleton<CFontCreation>
         return null;
     }
 
-    /// <summary>Copies every packed glyph onto a new sheet texture, flips it upright and saves it.</summary>
+    /// <summary>Copies every packed glyph onto a new, clear sheet texture, flips it upright and saves it.</summary>
     public void CreateAndSaveTexture(int id, CSheetData sheetData)
     {
         Util.Log(this, "CreateAndSaveTexture", null, Logging._LogType.BitmapFont);
         var sheet = new Texture2D(sheetData.SheetWidth, sheetData.SheetHeight) { Name = FileName(id, sheetData) };
+        // Transparent white, not black: filtering at glyph edges then blends towards the glyph's own colour, not a dark fringe.
+        sheet.Pixels.Fill(ClearWhite);
         int copied = 0;
         foreach (var symbol in sheetData.Symbols)
         {
