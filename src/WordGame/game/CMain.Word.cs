@@ -1,0 +1,237 @@
+using System.Numerics;
+using Engine;
+using static WordGame.CMetaData;
+
+namespace WordGame;
+
+public sealed partial class CMain
+{
+    public const string WordAlreadyUsedFeedback = "wordalreadyused";
+
+    /// <summary>Dialog offered when a word first becomes viable.</summary>
+    public const string SubmitTutorialDialog = "tutorialPage6";
+
+    public const string BonusScoreOverlayPoolGroup = "bonusScoreOverlay";
+
+    /// <summary>Word-row spacing per letter, in design units.</summary>
+    private const float LetterSpacing = 45f;
+
+    /// <summary>Height of the points overlay above the score text.</summary>
+    private const float OverlayHeight = 25f;
+
+    /// <summary>The letter score of the word being built.</summary>
+    public void UpdateWordScore()
+    {
+        string word = CurrentWord();
+        m_CurrentWordScore = CDictionary.Instance?.WordScore(word) ?? 0;
+        SetText(m_WordScoreValue, Score3(m_CurrentWordScore));
+    }
+
+    /// <summary>
+    /// Shows the input buttons, the submit button only for a viable word, re-centres the word
+    /// row and sends the buttons to its two ends.
+    /// </summary>
+    public void UpdateInputButtonPositions(bool isWordViable)
+    {
+        AddInputButtons();
+        int n = CurrentWord().Length;
+        if (n == 0)
+        {
+            return;
+        }
+        var buttons = m_InputButtons;
+        if (isWordViable)
+        {
+            CLetterComp.Show(buttons.m_TickOn?.GameObject);
+            CDialogManager.Instance?.ShowDialog(SubmitTutorialDialog);
+        }
+        else
+        {
+            CLetterComp.Hide(buttons.m_TickOn?.GameObject);
+        }
+
+        var offset = buttons.m_LetterOffsetMoveToComp;
+        if (offset != null)
+        {
+            offset.Transform.LocalPosition = new Vector3((n - 1) * -LetterSpacing, 0f, 0f);
+            offset.m_TargetPosition = offset.GameObject;
+            offset.Play("");
+        }
+
+        float x = n < 7 ? n * LetterSpacing + 50f : 320f;
+        if (buttons.m_LeftWordSizeObject != null)
+        {
+            buttons.m_LeftWordSizeObject.Transform.LocalPosition = new Vector3(-x, 0f, -25f);
+        }
+        if (buttons.m_RightWordSizeObject != null)
+        {
+            buttons.m_RightWordSizeObject.Transform.LocalPosition = new Vector3(x, 0f, -25f);
+        }
+        PlayTowards(buttons.m_CrossMoveToComp, buttons.m_LeftWordSizeObject);
+        PlayTowards(buttons.m_TickMoveToComp, buttons.m_RightWordSizeObject);
+    }
+
+    /// <summary>Shows the input-button group and puts its buttons and the word-area tiles in the click list.</summary>
+    public void AddInputButtons()
+    {
+        var buttons = m_InputButtons;
+        var root = buttons.m_Parent;
+        if (root != null && !root.ActiveSelf)
+        {
+            root.SetActive(true);
+        }
+        // Added every time, not only when the group comes up: each level's deal clears the
+        // click list, and a group still showing would otherwise leave its buttons dead.
+        var list = m_ClickList;
+        if (list == null)
+        {
+            return;
+        }
+        AddToList(list, buttons.m_TickOn?.GameObject);
+        AddToList(list, buttons.m_Cross?.GameObject);
+        foreach (var button in m_LetterButtons)
+        {
+            AddToList(list, button);
+        }
+    }
+
+    /// <summary>The input-button group fades away.</summary>
+    public void FadeOffInputButtons() => m_InputButtons.m_Parent?.GetComponent<CLegacyArrayFade>()?.Fade("off");
+
+    /// <summary>Message target (cancel): the word goes back to the tiles.</summary>
+    public void ClearWord()
+    {
+        CLetterManager.Instance?.ClearWord();
+        UpdateInputButtonPositions(false);
+        FadeOffInputButtons();
+        m_CurrentWordScore = 0;
+        SetText(m_WordScoreValue, Score3(0));
+        m_VowelClickList?.Enable("1");
+    }
+
+    /// <summary>
+    /// Message target (submit): a word not accepted before in this game is scored with the
+    /// multiplier left by the previous word, sets the multiplier to its own length, and its
+    /// tiles are replaced.
+    /// </summary>
+    public void FinalizeWord()
+    {
+        var meta = CMetaData.Instance;
+        var letters = CLetterManager.Instance;
+        if (meta == null || letters == null)
+        {
+            return;
+        }
+        string word = CurrentWord();
+        // The submit button only shows for a viable word; a tap on it while it is fading away
+        // must not score an empty or partial word.
+        if (!CLetterManager.IsWordViable(word))
+        {
+            return;
+        }
+        if (DoesWordExistInGameList(word))
+        {
+            CFeedback.Instance?.Show(WordAlreadyUsedFeedback);
+            return;
+        }
+        m_GameWords.Add(word);
+        UpdateUI();
+
+        meta.m_Multiplier.Set(word.Length);
+        SetText(m_MultiplerValueLabel, "x" + Number(word.Length));
+        Util.ProcessMessages(m_OnMultiplierChangeMessages);
+
+        letters.ClearCompletedWord();
+        FadeOffInputButtons();
+        UpdateWordScore();
+        letters.MoveNewLettersIntoPlayArea();
+
+        if (meta.GameState == _GameState.InGame)
+        {
+            m_VowelClickList?.Enable("1");
+            if (m_BonusTimerProgressBar != null)
+            {
+                m_BonusTimerProgressBar.Restart();
+                m_BonusTimerProgressBar.m_TimerSettings.m_Enabled = true;
+            }
+        }
+        meta.CheckAppSpecificAchievements(word);
+    }
+
+    /// <summary>
+    /// Scores the word being built: its letter values plus the whole seconds left on the bonus
+    /// timer, times the multiplier, go to the score; the unmultiplied points count the target down.
+    /// </summary>
+    public void UpdateUI()
+    {
+        var meta = CMetaData.Instance;
+        if (meta == null)
+        {
+            return;
+        }
+        int points = (CDictionary.Instance?.WordScore(CurrentWord()) ?? 0) + BonusSeconds();
+        meta.m_Score.Add((long)(meta.m_Multiplier.m_CurrentValue * points));
+        SetText(m_ScoreValue, Score5(meta.m_Score.m_CurrentValue));
+        AddBonusScoreOverlay(points);
+
+        var need = meta.m_LevelScore;
+        need.Deduct(points);
+        SetText(m_LevelValue, Number(need.m_CurrentValue));
+        m_LevelScoreNeeded?.SetValue(need.m_CurrentValue, false);
+        if (need.m_CurrentValue <= 0)
+        {
+            LevelComplete();
+        }
+    }
+
+    /// <summary>Whether the word was accepted earlier in this game.</summary>
+    public bool DoesWordExistInGameList(string word)
+    {
+        string upper = (word ?? "").ToUpperInvariant();
+        foreach (string accepted in m_GameWords)
+        {
+            if (string.Equals(accepted, upper, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>A floating "+points" above the score, when a pooled overlay is free.</summary>
+    public void AddBonusScoreOverlay(long score)
+    {
+        var item = CPoolManager.Instance?.GetNextAvaibleItemFromGroup(BonusScoreOverlayPoolGroup);
+        var overlayObject = item?.m_Object;
+        if (overlayObject == null)
+        {
+            return;
+        }
+        overlayObject.GetComponent<CBonusScoreOverlay>()?.SetScore(score);
+        if (m_ScoreValue != null)
+        {
+            overlayObject.Transform.Position = m_ScoreValue.Transform.Position + new Vector3(0f, OverlayHeight, 0f);
+        }
+        overlayObject.SetActive(true);
+    }
+
+    private static string CurrentWord() => (CLetterManager.Instance?.m_CurrentString ?? "").ToUpperInvariant();
+
+    private static void AddToList(CGenericClickList list, GameObject? go)
+    {
+        if (go != null)
+        {
+            list.Add(go);
+        }
+    }
+
+    private static void PlayTowards(CMoveToTargetAnimation? anim, GameObject? target)
+    {
+        if (anim == null)
+        {
+            return;
+        }
+        anim.m_TargetPosition = target;
+        anim.Play("");
+    }
+}
