@@ -6,10 +6,12 @@ namespace WordGame.Desktop;
 /// <summary>Every scene the executable can start with.</summary>
 public static class SceneCatalog
 {
-    public const string DefaultScene = DemoScene.Name;
+    /// <summary>The gallery until the game's own scenes exist.</summary>
+    public const string DefaultScene = GalleryScene.Name;
 
     public static void RegisterAll(World world)
     {
+        GalleryScene.Register(world);
         DemoScene.Register(world);
     }
 }

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Engine;
+using WordGame;
+
+namespace WordGame.Tests.Scenes;
+
+/// <summary>
+/// A headless world on the game's committed assets with the game's scenes registered, one
+/// fixed step per frame, and the log lines of the run. Disposing forgets every manager.
+/// </summary>
+internal sealed class SceneTestWorld : IDisposable
+{
+    public const float Frame = 0.02f;
+
+    private readonly bool _wroteToConsole;
+    private readonly string _dataFolder;
+
+    public SceneTestWorld(int width = 720, int height = 1280)
+    {
+        SingletonRegistry.ResetAll();
+        _dataFolder = Path.Combine(Path.GetTempPath(), "wordtiles-scene-tests-" + Guid.NewGuid().ToString("N"));
+        Host = new HeadlessHost(new World(new WorldOptions
+        {
+            Seed = 7,
+            DataFolder = _dataFolder,
+            AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
+            ScreenWidth = width,
+            ScreenHeight = height,
+        }).MakeCurrent(), Frame);
+        _wroteToConsole = EngineLog.WriteToConsole;
+        EngineLog.WriteToConsole = false;
+        EngineLog.Logged += OnLogged;
+        GalleryScene.Register(World);
+    }
+
+    public HeadlessHost Host { get; }
+    public World World => Host.World;
+    public List<(LogLevel Level, string Text)> Lines { get; } = new();
+
+    /// <summary>Warnings and errors of the run.</summary>
+    public IEnumerable<string> Problems => Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Text);
+
+    public void Load(string scene) => World.Scenes.LoadSceneNow(scene);
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public T Single<T>()
+        where T : Component
+    {
+        var found = World.Scenes.GetAllObjects().Select(go => go.GetComponent<T>()).Where(c => c != null).ToList();
+        Assert.Single(found);
+        return found[0]!;
+    }
+
+    /// <summary>A left click at a design point: pressed for a few frames, then released.</summary>
+    public void Click(Vector2 design)
+    {
+        var camera = WordGame.Game.Instance!.ReferenceCamera!;
+        var screen = camera.WorldToScreenPoint(new Vector3(design, 0f));
+        World.Input.FeedMousePosition(new Vector2(screen.X, screen.Y));
+        World.Input.FeedMouseButton(0, true);
+        Step(3);
+        World.Input.FeedMouseButton(0, false);
+        Step(3);
+    }
+
+    public void PressKey(KeyCode key)
+    {
+        World.Input.FeedKey(key, true);
+        Step();
+        World.Input.FeedKey(key, false);
+        Step();
+    }
+
+    public void Dispose()
+    {
+        EngineLog.Logged -= OnLogged;
+        EngineLog.WriteToConsole = _wroteToConsole;
+        SingletonRegistry.ResetAll();
+        try
+        {
+            if (Directory.Exists(_dataFolder))
+            {
+                Directory.Delete(_dataFolder, recursive: true);
+            }
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private void OnLogged(LogLevel level, string text, object? context)
+    {
+        _ = context;
+        lock (Lines)
+        {
+            Lines.Add((level, text));
+        }
+    }
+}
