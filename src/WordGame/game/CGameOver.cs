@@ -1,0 +1,23 @@
+using Engine;
+
+namespace WordGame;
+
+/// <summary>The game-over message: top spot or try again, by the final score's place in the local table.</summary>
+public sealed class CGameOver : Component
+{
+    public const string TopSpotText = "Well Done!|You have reached the top spot!";
+    public const string TryAgainText = "To bad, you time has run out.|Why not try again and see if|you can beat that score!";
+
+    public CBaseBitmapFont? m_Description;
+
+    protected override void OnEnable()
+    {
+        if (m_Description == null)
+        {
+            return;
+        }
+        long score = CMetaData.Instance?.m_Score.m_CurrentValue ?? 0;
+        int position = CLocalScores.Instance?.GetHighscorePosition(score) ?? 0;
+        m_Description.SetText(position == 1 ? TopSpotText : TryAgainText);
+    }
+}
