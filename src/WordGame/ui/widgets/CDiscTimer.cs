@@ -108,7 +108,10 @@ public sealed partial class CDiscTimer : Component
         Reset(enabled ? "" : "disabled");
     }
 
-    /// <summary>Sets the time left and the full length; with <paramref name="updateUI"/> one step runs at once.</summary>
+    /// <summary>
+    /// Sets the time left and the full length; with <paramref name="updateUI"/> one step runs at
+    /// once, drawing the new time also on a stopped timer.
+    /// </summary>
     public void SetTimeAndValue(float current, float max, bool updateUI)
     {
         m_TimerSettings.m_Time = max;
@@ -116,6 +119,7 @@ public sealed partial class CDiscTimer : Component
         UpdateRotateDiv();
         if (updateUI)
         {
+            m_ForceUpdate = true;
             StepTimer(AnimClock.Step(this));
         }
     }
@@ -201,6 +205,11 @@ public sealed partial class CDiscTimer : Component
         if (m_AutoUpdate && Running && (game == null || !game.IsGamePaused))
         {
             settings.m_InternalTime -= step;
+            // Steps of 0.02 s leave a rounding error: a 1 s countdown ends on its 50th step.
+            if (AnimClock.RunOut(settings.m_InternalTime))
+            {
+                settings.m_InternalTime = 0f;
+            }
             ClampTime();
         }
         if (settings.m_InternalTime <= 0f && Running)

@@ -56,6 +56,17 @@ public sealed partial class CProgressBar : Component
     /// <summary>The value at the last resize.</summary>
     public float m_PreviousSize;
 
+    /// <summary>
+    /// The bar sprite's own explicit size as the scene set it, taken before this component first
+    /// resizes it: every resize makes the sprite explicit-size at the bar's current length, so
+    /// measuring the sprite again later would take a shortened bar for the full one.
+    /// </summary>
+    [NotCloned]
+    private Vector2? _sceneSize;
+
+    [NotCloned]
+    private bool _sizeRemembered;
+
     public Vector2 MaxSize => m_MaxSize;
 
     public Vector2 NewSize => m_NewSize;
@@ -220,6 +231,7 @@ public sealed partial class CProgressBar : Component
         }
         if (m_Bar != null)
         {
+            RememberSceneSize();
             m_Bar.m_Misc.m_SetAsActualSize = true;
             m_Bar.m_Misc.m_AddToSize = new Vector2(m_NewSize.X, -m_NewSize.Y);
             if (m_UpdateTimerGraphic)
@@ -232,6 +244,7 @@ public sealed partial class CProgressBar : Component
 
     protected override void OnStart()
     {
+        RememberSceneSize();
         var image = BarImage();
         if (image != null)
         {
@@ -292,10 +305,10 @@ public sealed partial class CProgressBar : Component
     /// <summary>First step: the full size from the image (or the sprite's explicit size), then a resize.</summary>
     private void Measure()
     {
-        var bar = m_Bar!;
-        if (bar.m_Misc.m_SetAsActualSize)
+        RememberSceneSize();
+        if (_sceneSize is Vector2 explicitSize)
         {
-            m_MaxSize = bar.m_Misc.m_AddToSize;
+            m_MaxSize = explicitSize;
         }
         else
         {
@@ -310,6 +323,16 @@ public sealed partial class CProgressBar : Component
         ClampValue();
         UpdateSize(true);
         m_Initialised = true;
+    }
+
+    private void RememberSceneSize()
+    {
+        if (_sizeRemembered || m_Bar == null)
+        {
+            return;
+        }
+        _sizeRemembered = true;
+        _sceneSize = m_Bar.m_Misc.m_SetAsActualSize ? m_Bar.m_Misc.m_AddToSize : null;
     }
 
     private void UpdateBarDivide()
