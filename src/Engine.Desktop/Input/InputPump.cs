@@ -50,6 +50,10 @@ internal sealed class InputPump
     private void PollMouse(float sx, float sy, int screenHeight)
     {
         var m = SafeMouse();
+        if (_input.DeviceMouseBlocked)
+        {
+            return;
+        }
         _input.FeedMousePosition(new System.Numerics.Vector2(m.X * sx, screenHeight - 1 - m.Y * sy));
         _input.FeedMouseButton(0, m.LeftButton == ButtonState.Pressed);
         _input.FeedMouseButton(1, m.RightButton == ButtonState.Pressed);

@@ -33,6 +33,9 @@ public sealed class InputState
     private Vector2 _mouseLastPosition;
 
     public bool MousePresent { get; set; } = true;
+
+    /// <summary>While set, hosts do not feed the real mouse: a built-in player drives the pointer.</summary>
+    public bool DeviceMouseBlocked { get; set; }
     public bool TouchSupported { get; set; }
     public Vector2 MousePosition { get; private set; }
     public Vector2 MouseDelta { get; private set; }
