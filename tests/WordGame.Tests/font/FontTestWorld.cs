@@ -121,6 +121,19 @@ internal sealed class FontTestWorld : IDisposable
         return text;
     }
 
+    /// <summary>A component on a new object, configured before it starts.</summary>
+    public T Make<T>(string name, Action<T>? configure = null)
+        where T : Component, new()
+    {
+        T component = null!;
+        World.Lifecycle.Suspended(() =>
+        {
+            component = new GameObject(name).AddComponent<T>();
+            configure?.Invoke(component);
+        });
+        return component;
+    }
+
     /// <summary>The visible glyph quads of a text: quad index, bottom-left corner and size.</summary>
     public static List<(int Index, Vector2 Min, Vector2 Size)> Glyphs(CBaseBitmapFont text)
     {
