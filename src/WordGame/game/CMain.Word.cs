@@ -40,6 +40,7 @@ public sealed partial class CMain
             return;
         }
         var buttons = m_InputButtons;
+        ShowFadedInputButtons(buttons);
         if (isWordViable)
         {
             CLetterComp.Show(buttons.m_TickOn?.GameObject);
@@ -213,6 +214,17 @@ public sealed partial class CMain
             overlayObject.Transform.Position = m_ScoreValue.Transform.Position + new Vector3(0f, OverlayHeight, 0f);
         }
         overlayObject.SetActive(true);
+    }
+
+    // A word is in play: a group still fading away from the last word comes back, or it would
+    // vanish (or stay invisible) while the word can be submitted.
+    private static void ShowFadedInputButtons(CInputButtons buttons)
+    {
+        var fade = buttons.m_Parent?.GetComponent<CLegacyArrayFade>();
+        if (fade != null && fade.m_State is CLegacyArrayFade._State.FadeOff or CLegacyArrayFade._State.StaticOff)
+        {
+            fade.Fade("on");
+        }
     }
 
     private static string CurrentWord() => (CLetterManager.Instance?.m_CurrentString ?? "").ToUpperInvariant();

@@ -257,10 +257,17 @@ internal sealed class GameFixture : IDisposable
 
     private GameObject Dialog(string name)
     {
-        var page = GameObject.CreateChild(name, Dialogs.Transform);
-        page.SetActive(false);
-        Dialogs.m_DialogData.Add(new CDialogMessages { m_Name = name, m_MaxTimesOpened = 1, m_DialogObjects = { page } });
-        return page;
+        // A tutorial page opens once; closing it switches it off.
+        var anchor = Child<CSendMessages>(name, Dialogs.Transform);
+        anchor.GameObject.SetActive(false);
+        Dialogs.m_DialogData.Add(new CDialogMessages
+        {
+            m_Name = name,
+            m_MaxTimesOpened = 1,
+            m_DialogObjects = { anchor.GameObject },
+            m_Hide = { new MessageData { m_Script = anchor, m_Type = _ObjectFunction.Disable } },
+        });
+        return anchor.GameObject;
     }
 
     private void BuildScreen(bool inputFadeHidesGroup)
