@@ -6,14 +6,15 @@ namespace WordGame;
 /// <summary>
 /// Shows one of its pages at a time. The Left and Right arrow keys (or the messages
 /// "PreviousPage", "NextPage", "ShowPage") switch pages, wrapping at the ends; each switch
-/// sends <see cref="m_OnPageShown"/> with the page's caption, for example to a title text.
+/// sends <see cref="m_OnPageShown"/> with the page's title and <see cref="m_OnPageNumberShown"/>
+/// with "n / N", for example to texts.
 /// </summary>
 public sealed class CPageSwitcher : Component
 {
     /// <summary>The page objects; only the current one is active.</summary>
     public List<GameObject> m_Pages = new();
 
-    /// <summary>Caption of each page, by index; a missing one shows as the page number only.</summary>
+    /// <summary>Title of each page, by index; a missing one is sent as an empty text.</summary>
     public List<string> m_Titles = new();
 
     /// <summary>Index of the page shown.</summary>
@@ -21,8 +22,11 @@ public sealed class CPageSwitcher : Component
 
     public bool m_UseArrowKeys = true;
 
-    /// <summary>Sent with "caption (n/N)" whenever a page is shown.</summary>
+    /// <summary>Sent with the page's title whenever a page is shown.</summary>
     public List<MessageData> m_OnPageShown = new();
+
+    /// <summary>Sent with "n / N" (n from 1) whenever a page is shown.</summary>
+    public List<MessageData> m_OnPageNumberShown = new();
 
     public int PageCount => m_Pages.Count;
 
@@ -70,16 +74,16 @@ public sealed class CPageSwitcher : Component
                 m_Pages[i].SetActive(i == index);
             }
         }
-        Util.ProcessMessages(m_OnPageShown, Caption(index));
+        Util.ProcessMessages(m_OnPageShown, Title(index));
+        Util.ProcessMessages(m_OnPageNumberShown, PageNumber(index));
     }
 
-    /// <summary>"caption (n/N)" for the page of that index.</summary>
-    public string Caption(int index)
-    {
-        string number = (index + 1).ToString(CultureInfo.InvariantCulture) + "/" + m_Pages.Count.ToString(CultureInfo.InvariantCulture);
-        string title = index < m_Titles.Count ? m_Titles[index] : "";
-        return string.IsNullOrEmpty(title) ? number : title + " (" + number + ")";
-    }
+    /// <summary>The title of the page of that index, or empty.</summary>
+    public string Title(int index) => index >= 0 && index < m_Titles.Count ? m_Titles[index] ?? "" : "";
+
+    /// <summary>"n / N" for the page of that index.</summary>
+    public string PageNumber(int index) =>
+        (index + 1).ToString(CultureInfo.InvariantCulture) + " / " + m_Pages.Count.ToString(CultureInfo.InvariantCulture);
 
     protected override void OnStart() => Show(m_CurrentPage);
 

@@ -29,7 +29,7 @@ public class GallerySceneTests
     }
 
     [Fact]
-    public void Every_page_draws_all_its_sprites_textured_and_logs_no_problem()
+    public void Every_page_draws_all_its_sprites_and_texts_textured_and_logs_no_problem()
     {
         var (world, pager) = Gallery();
         using var _ = world;
@@ -39,13 +39,90 @@ public class GallerySceneTests
             pager.Show(page);
             world.Step(2);
             var sprites = ActiveIn<CSprite>(pager.Transform);
+            var texts = ActiveIn<CBaseBitmapFont>(pager.Transform);
             Assert.NotEmpty(sprites);
-            foreach (var sprite in sprites)
+            Assert.NotEmpty(texts);
+            foreach (var graphic in sprites.Cast<CBaseGraphic>().Concat(texts))
             {
-                AssertDrawn(sprite);
+                AssertDrawn(graphic);
             }
         }
         Assert.Empty(world.Problems);
+    }
+
+    [Fact]
+    public void The_title_and_the_page_number_follow_the_page_shown()
+    {
+        var (world, pager) = Gallery();
+        using var _ = world;
+        var title = world.World.Scenes.Find("Title")!.GetComponent<CBaseBitmapFont>()!;
+        var number = world.World.Scenes.Find("PageNumber")!.GetComponent<CBaseBitmapFont>()!;
+        Assert.Equal(pager.m_Titles[0], title.m_Settings.m_UnmodifiedText);
+        world.PressKey(KeyCode.RightArrow);
+        Assert.Equal(pager.m_Titles[1], title.m_Settings.m_UnmodifiedText);
+        Assert.Equal("2 / " + pager.PageCount, number.m_Settings.m_UnmodifiedText);
+        Assert.Equal(title.m_Settings.m_UnmodifiedText.Replace(" ", "", StringComparison.Ordinal).Length, title.GetComponent<MeshRenderer>()!.Mesh!.Vertices.Length / 4);
+    }
+
+    [Fact]
+    public void The_fonts_page_shows_every_registered_font()
+    {
+        var (world, pager) = Gallery();
+        using var _ = world;
+        var registered = CFontManager.Instance!.m_Fonts.Select(f => f.m_Name).ToList();
+        Assert.True(registered.Count >= 2);
+        int page = pager.m_Titles.IndexOf("Fonts");
+        pager.Show(page);
+        world.Step(2);
+        var used = ActiveIn<CBaseBitmapFont>(pager.m_Pages[page].Transform).Select(t => t.m_Settings.m_FontName).ToHashSet();
+        Assert.Superset(registered.ToHashSet(), used);
+    }
+
+    [Fact]
+    public void Image_labels_fit_their_cells_as_laid_out()
+    {
+        var (world, pager) = Gallery();
+        using var _ = world;
+        foreach (var page in pager.m_Pages.Where(p => p.Name.Contains("Atlas images", StringComparison.Ordinal)))
+        {
+            pager.Show(pager.m_Pages.IndexOf(page));
+            world.Step(2);
+            foreach (var label in ActiveIn<CBaseBitmapFont>(page.Transform))
+            {
+                float widest = label.m_Strings.Max(l => l.m_PixelWidth);
+                Assert.True(widest <= 124.5f, $"{label.m_Settings.m_UnmodifiedText} is {widest} wide");
+                var box = label.GetComponent<MeshRenderer>()!.Bounds;
+                Assert.InRange(box.Size.X, widest - 4f, widest + 1f);
+            }
+        }
+    }
+
+    [Fact]
+    public void The_layout_page_aligns_lines_on_the_guide_and_colours_its_markup()
+    {
+        var (world, pager) = Gallery();
+        using var _ = world;
+        int page = pager.m_Titles.IndexOf("Text layout");
+        pager.Show(page);
+        world.Step(2);
+        var texts = ActiveIn<CBaseBitmapFont>(pager.m_Pages[page].Transform);
+        CBaseBitmapFont Block(enums._Alignment a) => texts.Single(t => t.m_Settings.m_Alignment == a && t.m_Settings.m_UnmodifiedText.StartsWith(a.ToString(), StringComparison.Ordinal));
+        float guide = world.World.Scenes.Find("Guide")!.Transform.Position.X;
+
+        var left = Block(enums._Alignment.LEFT).GetComponent<MeshRenderer>()!.Bounds;
+        var centre = Block(enums._Alignment.CENTER).GetComponent<MeshRenderer>()!.Bounds;
+        var right = Block(enums._Alignment.RIGHT).GetComponent<MeshRenderer>()!.Bounds;
+        Assert.InRange(left.Min.X - guide, -0.5f, 4f);
+        Assert.InRange(guide - right.Max.X, -0.5f, 4f);
+        Assert.InRange(centre.Center.X - guide, -4f, 4f);
+        Assert.All(new[] { enums._Alignment.LEFT, enums._Alignment.CENTER, enums._Alignment.RIGHT }, a => Assert.True(Block(a).m_Strings.Count >= 2));
+
+        var colours = texts.Single(t => t.m_Settings.m_UnmodifiedText.StartsWith("[#255,110,110#]Red", StringComparison.Ordinal));
+        Assert.Equal(3, colours.m_ColourChangePositionIDs.Count);
+        var first = colours.GetComponent<MeshRenderer>()!.Mesh!.Colors[0];
+        Assert.Equal(1f, first.R, 2);
+        Assert.Equal(110f / 255f, first.G, 2);
+        Assert.Equal(110f / 255f, first.B, 2);
     }
 
     [Fact]
