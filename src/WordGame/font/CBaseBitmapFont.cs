@@ -152,6 +152,8 @@ public partial class CBaseBitmapFont : CBitmapFontNode
         var font = ResolveFont();
         if (font == null)
         {
+            // Nothing is drawn without a font: not even what an earlier generation left.
+            m_Components.m_Filter?.Clear();
             return;
         }
 

@@ -106,6 +106,18 @@ public sealed class TextMendedFaultTests
     }
 
     [Fact]
+    public void A_text_whose_font_goes_away_stops_drawing_its_old_text()
+    {
+        using var w = FontTestWorld.WithFixture();
+        var text = TextLayoutTests.Make(w, "AB");
+        w.Fonts.Destroy();
+        text.ClearFontData();
+        text.SetText("CD");
+        Assert.Equal(0, FontTestWorld.MeshOf(text)!.VertexCount);
+        Assert.Contains("[ Missing Font on Object text ]", w.Texts);
+    }
+
+    [Fact]
     public void A_text_without_a_registry_logs_it_once()
     {
         using var w = new FontTestWorld();
