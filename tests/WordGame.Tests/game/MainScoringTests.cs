@@ -22,7 +22,7 @@ public sealed class MainScoringTests
     [MemberData(nameof(Scores))]
     public void A_word_scores_its_letters_and_bonus_seconds_times_the_multiplier(string word, float multiplier, float bonus, long added, long points, long need)
     {
-        using var game = Game();
+        using var game = NewGame();
         game.Meta.m_Multiplier.m_CurrentValue = multiplier;
         game.Spell(word);
         game.SetBonusSeconds(bonus);
@@ -46,7 +46,7 @@ public sealed class MainScoringTests
     public void The_first_word_counts_once_and_then_sets_the_multiplier_to_its_length(float cap, float expected)
     {
         var probe = default(MessageProbe);
-        using var game = Game(g =>
+        using var game = NewGame(g =>
         {
             g.Meta.m_Multiplier.m_MaxValue = cap;
             probe = MessageProbe.Make();
@@ -69,7 +69,7 @@ public sealed class MainScoringTests
     [Fact]
     public void A_word_already_accepted_in_this_game_is_refused_and_stays_in_place()
     {
-        using var game = Game();
+        using var game = NewGame();
         // A used vowel stays used: the second CAT takes the second A.
         game.SetVowels("A", "A", "E", "O", "U");
         Submit(game, "CAT", 2.5f);
@@ -95,7 +95,7 @@ public sealed class MainScoringTests
     [InlineData("CYT")]
     public void A_word_that_could_not_be_submitted_scores_nothing(string word)
     {
-        using var game = Game();
+        using var game = NewGame();
         game.Spell(word);
 
         game.Main.FinalizeWord();
@@ -109,7 +109,7 @@ public sealed class MainScoringTests
     [Fact]
     public void An_accepted_word_restarts_the_bonus_timer_and_opens_purchases_again()
     {
-        using var game = Game();
+        using var game = NewGame();
         game.Spell("MYTH");
         Assert.False(game.VowelClicks.m_Enable);
 
@@ -126,7 +126,7 @@ public sealed class MainScoringTests
     [Fact]
     public void The_submit_tutorial_is_offered_when_a_word_first_becomes_viable()
     {
-        using var game = Game();
+        using var game = NewGame();
         game.Spell("MYT");
         game.Step(3);
         Assert.False(game.SubmitTutorial.ActiveSelf);
@@ -141,7 +141,7 @@ public sealed class MainScoringTests
     [InlineData(16)]
     public void Reaching_the_target_completes_the_level_and_the_need_never_goes_below_zero(int need)
     {
-        using var game = Game(g => g.Main.m_LevelData[0].m_ScoreNeeded = need);
+        using var game = NewGame(g => g.Main.m_LevelData[0].m_ScoreNeeded = need);
 
         Submit(game, "MYTH", 4.5f);
 
@@ -163,7 +163,7 @@ public sealed class MainScoringTests
     [Fact]
     public void A_word_short_of_the_target_leaves_play_running()
     {
-        using var game = Game(g => g.Main.m_LevelData[0].m_ScoreNeeded = 17);
+        using var game = NewGame(g => g.Main.m_LevelData[0].m_ScoreNeeded = 17);
 
         Submit(game, "MYTH", 4.5f);
 
@@ -172,7 +172,7 @@ public sealed class MainScoringTests
         Assert.False(game.Popup("levelcomplete").ActiveSelf);
     }
 
-    internal static GameFixture Game(Action<GameFixture>? configure = null, string letters = "mythbck")
+    internal static GameFixture NewGame(Action<GameFixture>? configure = null, string letters = "mythbck")
     {
         var game = new GameFixture(g =>
         {
