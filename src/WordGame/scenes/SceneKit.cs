@@ -5,9 +5,10 @@ namespace WordGame;
 
 /// <summary>
 /// Building blocks of the scenes: the application root with its interface camera, the touch
-/// controller, the atlas and font registries, and graphics placed in design pixels. Positions
-/// are design coordinates of the 720 x 1280 portrait screen: (0, 0) at the centre, x right,
-/// y up, so the design screen spans ±360 by ±640 whatever the window's shape.
+/// controller, the atlas and font registries, and graphics placed in design pixels. Graphics
+/// are placed relative to their parent (anchor Inherited); under parents at the origin that
+/// is the design screen of 720 x 1280: (0, 0) at the centre, x right, y up, spanning ±360 by
+/// ±640 whatever the window's shape.
 /// </summary>
 public static partial class SceneKit
 {
