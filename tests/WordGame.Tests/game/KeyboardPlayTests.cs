@@ -1,0 +1,154 @@
+using Engine;
+using WordGame;
+using static WordGame.CMetaData;
+using static WordGame.Tests.Game.MainScoringTests;
+
+namespace WordGame.Tests.Game;
+
+/// <summary>Desktop play from the keyboard, through the same operations as taps.</summary>
+public sealed class KeyboardPlayTests
+{
+    [Fact]
+    public void A_typed_word_is_submitted_with_enter()
+    {
+        using var game = NewGame();
+
+        game.Type("myth");
+        Assert.Equal("MYTH", game.Word);
+        game.Press(KeyCode.Return);
+
+        Assert.Equal(["MYTH"], game.Main.m_GameWords);
+        Assert.True(game.Score >= 12);
+        Assert.Equal("", game.Word);
+    }
+
+    [Fact]
+    public void Typing_goes_through_tiles_and_vowels_as_taps_do()
+    {
+        using var game = NewGame();
+        game.SetVowels("E", "A", "I", "O", "A");
+
+        // Case does not matter; vowels come from the first unused vowel tile showing them.
+        game.Type("bAcK");
+
+        Assert.Equal("BACK", game.Word);
+        Assert.True(game.Main.m_Vowels[1].m_Selected);
+        Assert.False(game.Main.m_Vowels[4].m_Selected);
+        Assert.Equal(4, game.Letters.m_SelectedLetters.Count);
+        Assert.Equal("012", game.WordScoreText.m_Settings.m_UnmodifiedText);
+        // The first free tile in reading order: top row before bottom row, left to right.
+        var b = game.Letters.m_SelectedLetters[0];
+        var others = game.FreeTiles().Where(t => t.ShownLetter() == "B");
+        Assert.All(others, o => Assert.True(o.m_Location > b.m_Location || (o.m_Location == b.m_Location && o.m_PlacementId > b.m_PlacementId)));
+    }
+
+    [Theory]
+    [InlineData("z")]
+    [InlineData("1")]
+    [InlineData(" ")]
+    public void A_key_with_no_free_tile_or_vowel_changes_nothing(string typed)
+    {
+        using var game = NewGame();
+        game.Type("my");
+
+        game.Type(typed);
+
+        Assert.Equal("MY", game.Word);
+    }
+
+    [Fact]
+    public void Letters_beyond_the_free_tiles_are_not_taken()
+    {
+        // Two M tiles, one A vowel.
+        using var game = NewGame();
+        game.SetVowels("A", "E", "I", "O", "U");
+
+        game.Type("mmmaa");
+
+        Assert.Equal("MMA", game.Word);
+    }
+
+    [Fact]
+    public void Backspace_takes_the_last_letter_back_and_escape_cancels_the_word()
+    {
+        using var game = NewGame();
+        game.Type("myt");
+
+        game.Press(KeyCode.Backspace);
+        Assert.Equal("MY", game.Word);
+        Assert.Equal(2, game.Letters.m_SelectedLetters.Count);
+
+        game.Press(KeyCode.Escape);
+        Assert.Equal("", game.Word);
+        Assert.Empty(game.Letters.m_SelectedLetters);
+        Assert.Equal(14, game.FreeTiles().Count);
+        Assert.True(game.VowelClicks.m_Enable);
+        Assert.Equal(_GameState.InGame, game.State);
+    }
+
+    [Theory]
+    [InlineData("my")]
+    [InlineData("cyt")]
+    [InlineData("")]
+    public void Enter_submits_nothing_but_a_viable_word(string typed)
+    {
+        using var game = NewGame();
+        game.Type(typed);
+
+        game.Press(KeyCode.Return);
+
+        Assert.Empty(game.Main.m_GameWords);
+        Assert.Equal(typed.ToUpperInvariant(), game.Word);
+    }
+
+    [Fact]
+    public void P_pauses_and_resumes()
+    {
+        using var game = NewGame();
+
+        game.Press(KeyCode.P);
+        Assert.Equal(_GameState.Paused, game.State);
+        // While paused, letters do nothing.
+        game.Type("my");
+        Assert.Equal("", game.Word);
+
+        game.Press(KeyCode.P);
+        Assert.Equal(_GameState.InGame, game.State);
+    }
+
+    [Fact]
+    public void A_typed_p_that_goes_into_the_word_does_not_pause()
+    {
+        using var game = NewGame(letters: "mythp");
+
+        // The host reports the key and its text in the same frame.
+        game.Input.FeedText("p");
+        game.Input.FeedKey(KeyCode.P, true);
+        game.Step();
+        game.Input.FeedKey(KeyCode.P, false);
+        game.Step();
+
+        Assert.Equal("P", game.Word);
+        Assert.Equal(_GameState.InGame, game.State);
+    }
+
+    [Fact]
+    public void Keys_are_ignored_outside_play_and_while_clicks_are_off()
+    {
+        using var game = NewGame();
+
+        // Clicking is off for a moment after a purchase.
+        game.Main.VowelCoinClicked("0");
+        game.Type("my");
+        Assert.Equal("", game.Word);
+        game.StepSeconds(0.15f);
+        game.Type("my");
+        Assert.Equal("MY", game.Word);
+
+        game.Main.GameOver();
+        game.Type("t");
+        game.Press(KeyCode.P);
+        Assert.Equal("", game.Word);
+        Assert.Equal(_GameState.GameOver, game.State);
+    }
+}
