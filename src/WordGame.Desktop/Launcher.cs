@@ -36,11 +36,17 @@ public sealed class Launcher
         }
         if (_args.Autoplay)
         {
-            Console.WriteLine("--autoplay: the built-in player comes with the game; this scene runs without it.");
+            // The built-in player joins every scene and drives the pointer.
+            CAutoPlayer.Attach(world, _args.Seed ?? 1);
         }
         // Loaded at the start of the first frame, once the host has set the screen size.
         world.Scenes.LoadScene(scene);
-        return _args.Headless ? RunHeadless(world) : RunWindow(world);
+        int code = _args.Headless ? RunHeadless(world) : RunWindow(world);
+        if (_args.Autoplay)
+        {
+            Console.WriteLine(CAutoPlayer.Summary());
+        }
+        return code;
     }
 
     private World CreateWorld()

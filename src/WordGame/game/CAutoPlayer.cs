@@ -17,6 +17,9 @@ public sealed class CAutoPlayer : Component
     /// <summary>Name of the title screen's play button, which the player presses to start.</summary>
     public const string PlayButtonName = "PlayButton";
 
+    /// <summary>Name of the button that closes a dialog (the tutorials).</summary>
+    public const string DialogOkButtonName = "OkButton";
+
     /// <summary>Seconds between two taps.</summary>
     public float m_TapInterval = 0.3f;
 
@@ -90,6 +93,17 @@ public sealed class CAutoPlayer : Component
         {
             return;
         }
+        if (DialogOpen())
+        {
+            // A tutorial took over the screen: close it, then look again.
+            _plan.Clear();
+            PressNamed(DialogOkButtonName);
+            _wait = m_ThinkTime;
+            if (_plan.Count == 0)
+            {
+                return;
+            }
+        }
         if (_plan.Count > 0)
         {
             var target = _plan.Dequeue()();
@@ -108,6 +122,8 @@ public sealed class CAutoPlayer : Component
             Think();
         }
     }
+
+    private static bool DialogOpen() => CDialogManager.Instance is { IsDialogOpen: true };
 
     private void Press(Vector2 screen)
     {

@@ -39,7 +39,7 @@ public class RealWindowTests
         try
         {
             string shot = Path.Combine(work, "demo.png");
-            var (code, output) = RunExe(Locate.WordTilesDll(), "--frames", "60", "--screenshot", shot, "--seed", "1", "--data-dir", Path.Combine(work, "data"));
+            var (code, output) = RunExe(Locate.WordTilesDll(), "--scene", "demo", "--frames", "60", "--screenshot", shot, "--seed", "1", "--data-dir", Path.Combine(work, "data"));
             Assert.True(code == 0, $"WordTiles exited with {code}:\n{output}");
             Assert.True(File.Exists(shot), $"No screenshot was written:\n{output}");
             CheckDemo(ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha));

@@ -1,0 +1,63 @@
+namespace WordGame;
+
+/// <summary>
+/// The game's tuning: level records, counter caps, the vowel price ladder, video rewards and
+/// the letter values. Level one is meant to be won in about a minute by an average player;
+/// later levels ask for more points in less time and bring in rarer letters.
+/// </summary>
+public static class GameLevels
+{
+    /// <summary>Seconds on the word-bonus timer: the bonus a word earns is what is left of it.</summary>
+    public const float WordBonusSeconds = 15f;
+
+    public const int StartCoins = 10;
+
+    /// <summary>Consonant pools, weighted like English text (each is written twice into the pool).</summary>
+    private const string CommonConsonants = "ttttnnnnsssrrrrhhhlllddccmmpggbbyyfwwk";
+    private const string MoreConsonants = "tttnnnsssrrrhhllldddccmmppggbbyyffwwkvk";
+    private const string AllConsonants = "ttnnssrrhhllddccmmppggbbyyffwwkvjxqz";
+
+    public static List<CMain.CLevelData> Levels() =>
+    [
+        Level(120, 60, CommonConsonants),
+        Level(110, 90, CommonConsonants),
+        Level(100, 120, MoreConsonants),
+        Level(95, 150, MoreConsonants),
+        Level(90, 180, AllConsonants),
+        Level(85, 220, AllConsonants),
+        Level(80, 260, ""),
+    ];
+
+    public static List<int> VowelPrices() => [3, 5, 8, 12, 20];
+
+    public static List<int> VideoRewards() => [20, 30, 50];
+
+    public static void ConfigureCounters(CMetaData meta)
+    {
+        ArgumentNullException.ThrowIfNull(meta);
+        meta.m_Score.m_MaxValue = 9_999_999;
+        meta.m_Level.m_MaxValue = 50;
+        meta.m_LevelScore.m_MaxValue = 100_000;
+        meta.m_Coins.m_InitialValue = StartCoins;
+        meta.m_Coins.m_MaxValue = 999;
+        meta.m_Multiplier.m_MaxValue = 10;
+    }
+
+    /// <summary>The usual tile-game letter values, one record per point value.</summary>
+    public static List<CDictionary.CScrabbleData> LetterValues() =>
+    [
+        Values(1, "AEIOULNSTR"),
+        Values(2, "DG"),
+        Values(3, "BCMP"),
+        Values(4, "FHVWY"),
+        Values(5, "K"),
+        Values(8, "JX"),
+        Values(10, "QZ"),
+    ];
+
+    private static CMain.CLevelData Level(int seconds, int need, string letters) =>
+        new() { m_Time = seconds, m_ScoreNeeded = need, m_LettersToUse = letters };
+
+    private static CDictionary.CScrabbleData Values(int value, string letters) =>
+        new() { m_Value = value, m_Characters = letters.Select(c => c.ToString()).ToList() };
+}

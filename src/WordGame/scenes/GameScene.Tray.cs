@@ -1,0 +1,249 @@
+using System.Numerics;
+using Engine;
+
+namespace WordGame;
+
+public sealed partial class GameScene
+{
+    private const float WordSpacing = 90f;
+
+    private void BuildPlaces()
+    {
+        var tray = SceneKit.Group("Places", _screen).Transform;
+        for (int i = 0; i < RowSize; i++)
+        {
+            float x = (i - (RowSize - 1) / 2f) * PlaceSpacing;
+            Letters.m_Top.Add(new CLetterManager.CLetterPoint { m_Point = Place(tray, "Top" + Id(i), x, TopRowY) });
+            Letters.m_Bottom.Add(new CLetterManager.CLetterPoint { m_Point = Place(tray, "Bottom" + Id(i), x, BottomRowY) });
+            Letters.m_TopStartPoints.Add(At("TopStart" + Id(i), tray, x * 1.6f, 760f));
+            Letters.m_BottomStartPoints.Add(At("BottomStart" + Id(i), tray, x * 1.6f, -760f));
+        }
+    }
+
+    /// <summary>A place: where a tile lands, over a faint slot.</summary>
+    private static GameObject Place(Transform parent, string name, float x, float y)
+    {
+        var place = At(name, parent, x, y);
+        SceneKit.Sprite(place.Transform, "tile_slot.png", Vector2.Zero, "Slot").Depth(4f).m_Scale = TileScale;
+        return place;
+    }
+
+    private void BuildWordRow()
+    {
+        var area = At("WordArea", _screen, 0f, WordRowY).Transform;
+        var row = At("WordRow", area, 0f, 0f);
+        for (int i = 0; i < MaxWordSize; i++)
+        {
+            var tile = Button(row.Transform, "tile_letter_selected.png", new Vector2(WordSpacing * i, 0f), "WordTile" + Id(i), 0.66f,
+                Send(Letters, nameof(CLetterManager.WordLetterClicked), Id(i)));
+            tile.m_ButtonData.m_Audio = AudioItems.LetterBack;
+            var comp = tile.GameObject.AddComponent<CLetterComp>();
+            comp.m_Button = tile;
+            comp.m_Letter = CentredText(tile.Transform, GameFonts.TileLetters, "", Vector2.Zero, 0.48f, "Letter").Tint(TileText);
+            PopIn(tile.GameObject, 0.18f);
+            tile.GameObject.SetActive(false);
+            Letters.m_WordLetters.Add(comp);
+            Main.m_LetterButtons.Add(tile.GameObject);
+        }
+
+        var offset = area.GameObject.AddComponent<CMoveToTargetAnimation>();
+        offset.m_ObjectToMove = row;
+        offset.m_StartPosition = row;
+        offset.m_LocalPosition = true;
+        offset.m_DistanceToTarget = CAnimCurves.EaseOut(0.18f, 0f, 1f);
+
+        // The buttons ride under the two ends of the word.
+        var group = At("InputButtons", area, 0f, -88f);
+        var fade = group.AddComponent<CLegacyArrayFade>();
+        fade.m_FadeOnAnim = CAnimCurves.FadeIn(0.12f);
+        fade.m_FadeOffAnim = CAnimCurves.FadeOut(0.12f);
+        fade.m_RunOnEnable = true;
+        fade.m_ScanFromParent = group;
+        fade.m_OnFadeOut.Add(new MessageData { m_Script = fade, m_Type = _ObjectFunction.Disable });
+        var g = group.Transform;
+        var buttons = Main.m_InputButtons;
+        buttons.m_Parent = group;
+        buttons.m_LeftWordSizeObject = At("LeftEnd", g, -100f, 0f);
+        buttons.m_RightWordSizeObject = At("RightEnd", g, 100f, 0f);
+        var tickOff = Button(buttons.m_RightWordSizeObject.Transform, "button_submit.png", Vector2.Zero, "TickOff", 0.55f,
+            _setup.Sound(AudioItems.WordRefused)).Tint(new Color(0.45f, 0.47f, 0.6f, 0.8f));
+        tickOff.m_ButtonData.m_Audio = "";
+        buttons.m_TickOff = tickOff;
+        var submit = Button(g, "button_submit.png", Vector2.Zero, "Submit", 0.6f, Send(Main, nameof(CMain.FinalizeWord)));
+        submit.m_ButtonData.m_Audio = AudioItems.WordAccepted;
+        var cancel = Button(g, "button_cancel.png", Vector2.Zero, "Cancel", 0.55f, Send(Main, nameof(CMain.ClearWord)));
+        cancel.m_ButtonData.m_Audio = AudioItems.LetterBack;
+        buttons.m_TickOn = submit;
+        buttons.m_Cross = cancel;
+        buttons.m_TickMoveToComp = Mover(submit.GameObject, 0.16f);
+        buttons.m_CrossMoveToComp = Mover(cancel.GameObject, 0.16f);
+        buttons.m_LetterOffsetMoveToComp = offset;
+        submit.GameObject.SetActive(false);
+        group.SetActive(false);
+    }
+
+    private void BuildVowels()
+    {
+        var row = At("Vowels", _screen, 0f, VowelRowY).Transform;
+        Text(row, GameFonts.Small, "VOWELS  -  tap a price to buy one back", new Vector2(0f, 78f)).Tint(Caption);
+        for (int i = 0; i < VowelCount; i++)
+        {
+            float x = (i - (VowelCount - 1) / 2f) * 132f;
+            var sprite = Button(row, "tile_vowel.png", new Vector2(x, 0f), "Vowel" + Id(i), 0.8f,
+                Send(Letters, nameof(CLetterManager.VowelClicked)));
+            sprite.m_ButtonData.m_Audio = AudioItems.LetterSelect;
+            sprite.m_ButtonData.m_Rules.Add(Send(Letters, nameof(CLetterManager.VowelClickAllowed)));
+            var tile = sprite.GameObject.AddComponent<CLetterComp>();
+            tile.m_IsVowel = true;
+            tile.m_Button = sprite;
+            tile.m_Letter = CentredText(sprite.Transform, GameFonts.TileLetters, "A", new Vector2(0f, 4f), 0.5f, "Letter").Tint(TileText);
+            tile.m_Value = Text(sprite.Transform, GameFonts.Small, "1", new Vector2(34f, -44f), "Value").Tint(TileText).Scaled(0.8f);
+
+            // Used by a word: the tile greys until it is bought back.
+            var clicked = Timed("Used", sprite.Transform, 0f);
+            SceneKit.Sprite(clicked.Transform, "tile_vowel_used.png", Vector2.Zero, "UsedLook").Depth(-6f).m_Scale = 0.8f;
+            clicked.GameObject.SetActive(false);
+            tile.m_Clicked = clicked.GameObject;
+            var inGame = Timed("InGame", sprite.Transform, 0f);
+            inGame.m_Messages.Add(Disable(clicked));
+            inGame.m_Messages.Add(Disable(inGame));
+            inGame.GameObject.SetActive(false);
+            tile.m_InGameLetterOnObject = inGame.GameObject;
+
+            var badge = SceneKit.Sprite(sprite.Transform, "badge_coin.png", new Vector2(38f, 38f), "CoinBadge").Depth(-7f);
+            var badgeText = Text(badge.Transform, GameFonts.Small, "", Vector2.Zero, "BadgeValue");
+            badge.GameObject.SetActive(false);
+            tile.m_Icon = new CLetterComp.CIcon { m_Icon = badge.GameObject, m_IconValue = badgeText };
+
+            var buy = Button(row, "badge_price.png", new Vector2(x, -80f), "Buy" + Id(i), 1f,
+                Send(Main, nameof(CMain.VowelCoinClicked), Id(i)));
+            SceneKit.Sprite(buy.Transform, "badge_coin.png", new Vector2(-24f, 0f), "Coin").Depth(-3f).m_Scale = 0.6f;
+            var price = CentredText(buy.Transform, GameFonts.Small, "3", new Vector2(12f, 0f), 1f, "Price");
+            VowelClicks.m_ProcessGenericClicks.Add(buy.GameObject);
+
+            Main.m_Vowels.Add(new CMain.CVowelObjects
+            {
+                m_Object = sprite.GameObject,
+                m_Sprite = sprite,
+                m_CoinIcon = badge.GameObject,
+                m_CoinValueLabel = price,
+                m_LetterComp = tile,
+            });
+        }
+    }
+
+    private void BuildBottomBar()
+    {
+        var bar = At("BottomBar", _screen, 0f, -548f).Transform;
+        var adverts = SceneKit.Group("AdMediation", _screen).AddComponent<CAdMediationPlaceholder>();
+        var video = Button(bar, "button_video.png", new Vector2(-265f, 0f), "VideoButton", 0.7f,
+            Send(adverts, nameof(CAdMediationPlaceholder.ShowRewardedVideo)));
+        Clicks.m_ProcessGenericClicks.Add(video.GameObject);
+        Main.m_VideoButton = video.GameObject;
+        video.GameObject.SetActive(false);
+
+        RootButton(bar, "button_pause.png", new Vector2(170f, 0f), "PauseButton", 0.7f, Send(Main, nameof(CMain.Pause), "0"));
+        RootButton(bar, "button_home.png", new Vector2(265f, 0f), "HomeButton", 0.7f, Send(Main, nameof(CMain.QuitGame)));
+
+        var leave = Timed("LeaveToTitle", _screen, 0.5f);
+        leave.m_Messages.Add(_setup.Load(TitleScene.Name));
+        leave.GameObject.SetActive(false);
+        Main.m_OnQuitMessages.Add(Enable(leave));
+    }
+
+    /// <summary>The pooled copies: fourteen letter tiles, points overlays and level-end coins.</summary>
+    private void BuildTemplatesAndPools()
+    {
+        var templates = SceneKit.Group("Templates", _screen).Transform;
+        var letter = LetterTemplate(templates);
+        var overlay = OverlayTemplate(templates);
+        var coin = CoinTemplate(templates);
+
+        var poolObject = SceneKit.Group("Pools", _screen);
+        poolObject.SetActive(false);
+        Pools = poolObject.AddComponent<CPoolManager>();
+        Pools.m_Templates.Add(new CPoolTemplate { m_Name = CLetterManager.LetterPoolGroup, m_Amount = CLetterManager.LetterCount, m_Object = letter });
+        Pools.m_Templates.Add(new CPoolTemplate { m_Name = CMain.BonusScoreOverlayPoolGroup, m_Amount = 8, m_Object = overlay });
+        Pools.m_Templates.Add(new CPoolTemplate { m_Name = CMain.BonusCoinsPoolGroup, m_Amount = VowelCount, m_Object = coin });
+        poolObject.SetActive(true);
+    }
+
+    private GameObject LetterTemplate(Transform parent)
+    {
+        var sprite = Button(parent, "tile_letter.png", Vector2.Zero, "LetterTile", TileScale);
+        var go = sprite.GameObject;
+        var tile = go.AddComponent<CLetterComp>();
+        sprite.m_ButtonData.m_OnClick.Add(Send(tile, nameof(CLetterComp.Clicked)));
+        sprite.m_ButtonData.m_Audio = AudioItems.LetterSelect;
+        tile.m_Button = sprite;
+        tile.m_Letter = CentredText(go.Transform, GameFonts.TileLetters, "", new Vector2(0f, 4f), 0.5f, "Letter").Tint(TileText);
+        tile.m_Value = Text(go.Transform, GameFonts.Small, "", new Vector2(30f, -40f), "Value").Tint(TileText).Scaled(0.75f);
+
+        // In the word: the tile shows as an empty slot, and the word row shows its letter.
+        var clicked = Timed("Clicked", go.Transform, 0f);
+        clicked.m_Messages.Add(Send(Letters, nameof(CLetterManager.ShowNewLetter)));
+        SceneKit.Sprite(clicked.Transform, "tile_slot.png", Vector2.Zero, "EmptyLook").Depth(-6f).Tint(new Color(0.2f, 0.22f, 0.45f, 0.92f)).m_Scale = TileScale;
+        tile.m_Clicked = clicked.GameObject;
+        var restore = Timed("Restore", go.Transform, 0f);
+        restore.m_Messages.Add(Disable(clicked));
+        restore.m_Messages.Add(Disable(restore));
+        tile.m_ReShowObject = restore.GameObject;
+        var inGame = Timed("InGame", go.Transform, 0f);
+        inGame.m_Messages.Add(Disable(clicked));
+        inGame.m_Messages.Add(Disable(inGame));
+        tile.m_InGameLetterOnObject = inGame.GameObject;
+        var fadeOff = Timed("FadeOff", go.Transform, 0.1f);
+        fadeOff.m_Messages.Add(Disable(sprite));
+        tile.m_FadeOffObject = fadeOff.GameObject;
+        tile.m_ClickToRemove = SceneKit.Group("ClickToRemove", go.Transform);
+
+        var fly = go.AddComponent<CMoveToTargetAnimation>();
+        fly.m_ObjectToMove = go;
+        fly.m_DistanceToTarget = CAnimCurves.EaseOut(0.35f, 0f, 1f);
+        fly.m_OnAnimStarted.Add(Disable(clicked));
+        fly.m_OnFinishedAnim.Add(Send(tile, nameof(CLetterComp.AnimOnFinished)));
+        tile.m_AnimOn = fly;
+        foreach (var part in new[] { clicked.GameObject, restore.GameObject, inGame.GameObject, fadeOff.GameObject, tile.m_ClickToRemove })
+        {
+            part.SetActive(false);
+        }
+        go.SetActive(false);
+        return go;
+    }
+
+    private GameObject OverlayTemplate(Transform parent)
+    {
+        var go = SceneKit.Group("BonusScoreOverlay", parent);
+        var overlay = go.AddComponent<CBonusScoreOverlay>();
+        overlay.m_ScoreValue = Text(go.Transform, GameFonts.Label, "+0", Vector2.Zero, "Points").Tint(Gold).Depth(-20f);
+        var rise = go.AddComponent<CTransformAnimate>();
+        rise.m_Object = go;
+        rise.m_VerticalAnimate = CAnimCurves.EaseOut(0.8f, 0f, 60f);
+        rise.m_RunOnEnable = true;
+        var life = go.AddComponent<CSendMessages>();
+        life.m_OnEnable = true;
+        life.m_TimedEvent = 0.8f;
+        life.m_Messages.Add(_setup.Sound(AudioItems.BonusTick, 0.6f));
+        life.m_Messages.Add(Disable(life));
+        go.SetActive(false);
+        return go;
+    }
+
+    private GameObject CoinTemplate(Transform parent)
+    {
+        var sprite = SceneKit.Sprite(parent, "coin.png", Vector2.Zero, "BonusCoin").Depth(-20f);
+        var go = sprite.GameObject;
+        var fly = go.AddComponent<CMoveToTargetAnimation>();
+        fly.m_ObjectToMove = go;
+        fly.m_RunOnEnable = true;
+        fly.m_DistanceToTarget = CAnimCurves.EaseIn(0.6f, 0f, 1f);
+        fly.m_OnFinishedAnim.Add(Send(Main, nameof(CMain.AddBonusVowelCoins)));
+        fly.m_OnFinishedAnim.Add(_setup.Sound(AudioItems.Coins, 0.5f));
+        fly.m_OnFinishedAnim.Add(Disable(fly));
+        var fade = go.AddComponent<CLegacyArrayFade>();
+        fade.m_FadeOnAnim = CAnimCurves.FadeIn(0.15f);
+        fade.m_ScanFromParent = go;
+        go.SetActive(false);
+        return go;
+    }
+}
