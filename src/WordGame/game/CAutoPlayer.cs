@@ -247,8 +247,9 @@ public sealed class CAutoPlayer : Component
                 {
                     continue;
                 }
-                // Longer words raise the multiplier; a little noise keeps games apart.
-                int score = dictionary.WordScore(upper) + w.Length * 3 + _random.Range(0, 4);
+                // Longer words raise the multiplier; vowels are worth keeping (they cost coins to
+                // buy back and pay coins at level end); a little noise keeps games apart.
+                int score = dictionary.WordScore(upper) + w.Length * 3 - VowelsIn(w) * 4 + _random.Range(0, 4);
                 if (score > bestScore)
                 {
                     bestScore = score;
@@ -257,6 +258,16 @@ public sealed class CAutoPlayer : Component
             }
         }
         return best;
+    }
+
+    private static int VowelsIn(string word)
+    {
+        int n = 0;
+        foreach (char c in word)
+        {
+            n += c is 'a' or 'e' or 'i' or 'o' or 'u' ? 1 : 0;
+        }
+        return n;
     }
 
     private static bool CanMake(string word, int[] counts, int[] need)
@@ -365,10 +376,14 @@ public sealed class CAutoPlayer : Component
 
     private void PressNamed(string name)
     {
-        var go = World.Scenes.Find(name);
-        if (go != null && go.ActiveInHierarchy)
+        // Several objects may share the name (one per dialog): take the one on screen.
+        foreach (var go in World.Scenes.GetAllObjects())
         {
-            _plan.Enqueue(() => ScreenOf(go));
+            if (go.Name == name && go.ActiveInHierarchy)
+            {
+                _plan.Enqueue(() => ScreenOf(go));
+                return;
+            }
         }
     }
 

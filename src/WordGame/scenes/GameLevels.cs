@@ -10,7 +10,7 @@ public static class GameLevels
     /// <summary>Seconds on the word-bonus timer: the bonus a word earns is what is left of it.</summary>
     public const float WordBonusSeconds = 15f;
 
-    public const int StartCoins = 10;
+    public const int StartCoins = 25;
 
     /// <summary>Consonant pools, weighted like English text (each is written twice into the pool).</summary>
     private const string CommonConsonants = "ttttnnnnsssrrrrhhhlllddccmmpggbbyyfwwk";
@@ -28,7 +28,7 @@ public static class GameLevels
         Level(80, 260, ""),
     ];
 
-    public static List<int> VowelPrices() => [3, 5, 8, 12, 20];
+    public static List<int> VowelPrices() => [2, 3, 4, 6, 8, 10, 12];
 
     public static List<int> VideoRewards() => [20, 30, 50];
 

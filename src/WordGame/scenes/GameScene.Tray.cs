@@ -46,7 +46,8 @@ public sealed partial class GameScene
             Main.m_LetterButtons.Add(tile.GameObject);
         }
 
-        var offset = area.GameObject.AddComponent<CMoveToTargetAnimation>();
+        // The offset object is placed where the row must go; the row glides to it.
+        var offset = At("WordRowOffset", area, 0f, 0f).AddComponent<CMoveToTargetAnimation>();
         offset.m_ObjectToMove = row;
         offset.m_StartPosition = row;
         offset.m_LocalPosition = true;

@@ -89,6 +89,13 @@ public sealed partial class GameScene
         Root.m_ProcessGenericClicks.Add(Clicks.GameObject);
         Root.m_ProcessGenericClicks.Add(VowelClicks.GameObject);
 
+        // Clicking comes back a moment after a purchase (or whenever play re-enables it).
+        var enableClicks = Timed("EnableClickList", _screen, 0.1f);
+        enableClicks.m_Messages.Add(Send(Clicks, nameof(CGenericClickList.Enable), "1"));
+        enableClicks.m_Messages.Add(Disable(enableClicks));
+        enableClicks.GameObject.SetActive(false);
+        Main.m_EnableClickList = enableClicks.GameObject;
+
         BuildLevelHelper(game.Transform);
         BuildHud();
         BuildPlaces();
