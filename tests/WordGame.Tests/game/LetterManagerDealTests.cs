@@ -131,14 +131,17 @@ public sealed class LetterManagerDealTests
         });
         game.Screen.SetActive(true);
         game.Step();
-        game.Letters.m_Top[3].m_Filled = true;
+        // The set-up step has dealt the first place of the shuffled order; the last one is taken meanwhile.
+        Assert.Equal(1, game.Letters.m_LetterCount);
+        int last = game.Letters.m_UsableTable[2];
+        var taken = last < CLetterManager.RowSize ? game.Letters.m_Top[last] : game.Letters.m_Bottom[last - CLetterManager.RowSize];
+        taken.m_Filled = true;
         game.Step(60);
 
-        int held = game.Letters.m_UsableTable.IndexOf(3);
-        Assert.Equal(held, game.Letters.m_LetterCount);
+        Assert.Equal(2, game.Letters.m_LetterCount);
         Assert.Equal(_GameState.Countdown, game.State);
 
-        game.Letters.m_Top[3].m_Filled = false;
+        taken.m_Filled = false;
         game.AwaitPlay();
         Assert.Equal(3, game.Letters.m_LetterCount);
     }
