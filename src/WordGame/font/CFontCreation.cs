@@ -176,9 +176,11 @@ public sealed partial class CFontCreation : CSingleton<CFontCreation>
     }
 
     /// <summary>
-    /// First fit: from the top-left, the first place where the glyph's rectangle overlaps no
-    /// packed glyph, jumping past each glyph in the way and moving down one pixel at the end of a
-    /// row. False when the glyph fits nowhere (it stays unpacked and is not written).
+    /// First fit: from the top-left, the first place where the glyph's rectangle, grown by the
+    /// padding on every side, overlaps no packed glyph, jumping past each glyph in the way and
+    /// moving down one pixel at the end of a row. Growing it on all sides keeps glyphs apart
+    /// above and below as well as beside each other, so filtered sampling at a glyph's edge never
+    /// picks up its neighbour. False when the glyph fits nowhere (it stays unpacked and is not written).
     /// </summary>
     public bool PackSymbol(CSheetData sheet, CFontData fontData, CCharacterData symbol, CFontStyleData fontSheetData)
     {
@@ -197,7 +199,7 @@ public sealed partial class CFontCreation : CSingleton<CFontCreation>
         int x = 0, y = 0;
         while (y <= sheet.SheetHeight - h && x <= sheet.SheetWidth - w)
         {
-            var other = WillGraphicFit(sheet, x, y, w, h);
+            var other = WillGraphicFit(sheet, x - padding, y - padding, w + 2 * padding, h + 2 * padding);
             if (other == null)
             {
                 symbol.m_SymbolRect = new Rect(x, y, w, h);

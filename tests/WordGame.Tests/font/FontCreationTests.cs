@@ -62,7 +62,60 @@ public sealed class FontCreationTests : IDisposable
         var build = Builder(Entry("abc"));
         build.BuildFontTextureSheets();
         var rects = build.m_FontSheets.Single().Symbols.Select(static s => (s.m_SymbolRect.X, s.m_SymbolRect.Y)).ToList();
-        Assert.Equal([(0f, 0f), (103f, 0f), (0f, 21f)], rects);
+        // The third keeps the padding below the first: 21 rows of rectangle and 2 of padding.
+        Assert.Equal([(0f, 0f), (103f, 0f), (0f, 23f)], rects);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void No_two_packed_glyphs_come_closer_than_the_padding_on_the_sheet_or_in_the_image(int padding)
+    {
+        // Mixed sizes so glyphs end up beside, below and diagonal to each other.
+        const string chars = "ABCDEFGHIJKLMNOPQRSTUVWX";
+        for (int i = 0; i < chars.Length; i++)
+        {
+            _fonts.Sizes[chars[i]] = (4 + i * 7 % 23, 6 + i * 11 % 19);
+        }
+        var entry = Entry(chars, width: Size._256, height: Size._256);
+        entry.m_Padding = padding;
+        var build = Builder(entry);
+        build.BuildFontTextureSheets();
+        var symbols = build.m_FontSheets.Single().Symbols;
+        Assert.Equal(chars.Length, symbols.Count);
+
+        for (int i = 0; i < symbols.Count; i++)
+        {
+            for (int j = i + 1; j < symbols.Count; j++)
+            {
+                Rect a = symbols[i].m_SymbolRect, b = symbols[j].m_SymbolRect;
+                float apartX = Math.Max(b.X - (a.X + a.Width), a.X - (b.X + b.Width));
+                float apartY = Math.Max(b.Y - (a.Y + a.Height), a.Y - (b.Y + b.Height));
+                Assert.True(Math.Max(apartX, apartY) >= padding,
+                    $"'{symbols[i].Symbol}' {a} and '{symbols[j].Symbol}' {b} are closer than {padding} px");
+            }
+        }
+
+        // What filtered sampling reads just outside a glyph's rectangle must be clear, not a neighbour.
+        var png = Png("1_fontData_Fake-Regular");
+        foreach (var symbol in symbols)
+        {
+            int x0 = (int)symbol.m_SymbolRect.X, y0 = (int)symbol.m_SymbolRect.Y;
+            int x1 = x0 + (int)symbol.m_SymbolRect.Width, y1 = y0 + (int)symbol.m_SymbolRect.Height;
+            for (int y = y0 - padding; y < y1 + padding; y++)
+            {
+                for (int x = x0 - padding; x < x1 + padding; x++)
+                {
+                    bool inside = x >= x0 && x < x1 && y >= y0 && y < y1;
+                    if (!inside && x >= 0 && x < png.Width && y >= 0 && y < png.Height)
+                    {
+                        Assert.True(png.GetPixel32(x, png.Height - 1 - y) == ClearWhite,
+                            $"pixel ({x}, {y}) beside '{symbol.Symbol}' is not clear");
+                    }
+                }
+            }
+        }
     }
 
     [Fact]
