@@ -14,6 +14,12 @@ public sealed class CSingleQuadData
     public Vector3 m_Offset;
     public Vector3[] m_SingleVerts = new Vector3[4];
 
+    /// <summary>
+    /// The corners were laid out by their owner (a glyph placed from its bottom-left corner), so
+    /// recomputing the arrays keeps them instead of making a centred box of the rendered size.
+    /// </summary>
+    public bool m_LetterCorners;
+
     /// <summary>The UVs the mesh takes: the written ones inset by the quad object's padding.</summary>
     public Vector2[] m_SingleUVs = new Vector2[4];
 

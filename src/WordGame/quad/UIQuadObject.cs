@@ -214,7 +214,9 @@ public sealed class UIQuadObject
         {
             return;
         }
-        var v = m_Quads[id].m_SingleVerts;
+        var quad = m_Quads[id];
+        quad.m_LetterCorners = true;
+        var v = quad.m_SingleVerts;
         v[0] = new Vector3(width, 0f, v[0].Z);
         v[1] = new Vector3(0f, 0f, v[1].Z);
         v[2] = new Vector3(0f, 2f * height, v[2].Z);
@@ -241,7 +243,10 @@ public sealed class UIQuadObject
         m_Dirty = true;
     }
 
-    /// <summary>Computes every quad's corners and UVs, then builds the mesh.</summary>
+    /// <summary>
+    /// Computes every quad's corners and UVs, then builds the mesh. Letter quads keep the corners
+    /// their text gave them: a fade or pulse that rebuilds a text must not stack its glyphs.
+    /// </summary>
     public void CalcQuadArrays(bool updateUV, float sliceCornerSize)
     {
         bool sliced = sliceCornerSize > 0f && m_Sliced && m_Quads.Count > 0;
@@ -266,7 +271,7 @@ public sealed class UIQuadObject
                     quad.m_SingleVerts[j] = m_SlicedPositions[4 * i + j];
                 }
             }
-            else
+            else if (!quad.m_LetterCorners)
             {
                 SetPlainCorners(quad);
             }
