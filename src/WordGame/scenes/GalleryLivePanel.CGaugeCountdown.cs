@@ -31,6 +31,8 @@ public static partial class GalleryLivePanel
             {
                 return;
             }
+            // The spans are worked out by Recalc only; the easing draws with them.
+            gauge.Recalc();
             gauge.SetValue(gauge.m_MinMaxValues.Y, true);
             gauge.SetValue(gauge.m_MinMaxValues.X, false);
             m_RestLeft = m_Rest;

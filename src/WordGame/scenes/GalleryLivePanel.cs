@@ -75,7 +75,8 @@ public static partial class GalleryLivePanel
         /// <summary>A pill of a button type with its caption, listed in <paramref name="list"/> (none for a type that takes no clicks).</summary>
         public CSprite Pill(Transform parent, string caption, Vector2 at, CQuadButton._ButtonType type, CGenericClickList? list, float width = PillWidth)
         {
-            var pill = SceneKit.Sprite(parent, "button_pill_light.png", at, caption).Sliced(48f, width, PillHeight).Tint(PillTint);
+            // Stretched, not sliced: the pill's round ends (48 px corners) need twice that height to slice.
+        var pill = SceneKit.Sprite(parent, "button_pill_light.png", at, caption).Size(width, PillHeight).Tint(PillTint);
             Button(pill, type, list);
             Label(pill.Transform, GameFonts.Small, caption, new Vector2(0f, -10f)).Tint(new Color(0.1f, 0.12f, 0.25f, 1f));
             return pill;

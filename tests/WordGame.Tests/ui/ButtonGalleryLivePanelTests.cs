@@ -166,11 +166,15 @@ public sealed class ButtonGalleryLivePanelTests : IDisposable
     {
         var disc = Named("Disc timer").GetComponent<CDiscTimer>()!;
         var gauge = Named("Gauge").GetComponent<CRotationTimer>()!;
+        var needle = gauge.m_ObjectToRotate!.Transform;
         float discBefore = disc.GetCurrentValue();
         float gaugeBefore = gauge.m_AnimateValue;
         _w.Step(100);
         Assert.Equal(discBefore - 2f, disc.GetCurrentValue(), 2);
         Assert.True(gauge.m_AnimateValue < gaugeBefore - 20f);
+        // The needle turns from the right (full, -90) towards the left (empty, 90) with the value.
+        float angle = needle.LocalEulerAngles.Z > 180f ? needle.LocalEulerAngles.Z - 360f : needle.LocalEulerAngles.Z;
+        Assert.Equal(90f - 1.8f * gauge.m_AnimateValue, angle, 0.01f);
         _w.Step(400);
         Assert.True(disc.GetCurrentValue() > 0f);
         Assert.True(gauge.m_AnimateValue > 0f);
