@@ -178,6 +178,13 @@ public sealed class CDialogManager : Component
     /// <summary>As <see cref="DisableDialogObjects"/>, then asks for <paramref name="name"/>.</summary>
     public void DisableAndShow(string name)
     {
+        name ??= "";
+        // A request that cannot be served leaves the open dialogs alone.
+        if (!IsStarted || Find(FirstField(name)) == null)
+        {
+            ShowDialog(name);
+            return;
+        }
         if (m_OpenDialogList.Count > 0)
         {
             Util.SetActive(m_OpenDialogList[0].m_DialogObjects, false);

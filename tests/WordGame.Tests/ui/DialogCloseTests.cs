@@ -151,6 +151,16 @@ public sealed class DialogCloseTests : IDisposable
         Assert.Equal(["Take:open", "Take:show prompt"], _f.Calls);
     }
 
+    [Fact]
+    public void Disable_and_show_with_an_unknown_name_leaves_the_open_dialog_alone()
+    {
+        _f.Show("menu");
+        _f.Manager.DisableAndShow("nosuch");
+        Assert.Equal(["menu"], _f.Open);
+        Assert.True(_f.Panel("menu").ActiveSelf);
+        Assert.True(_f.Logged("[ CDialogManager: no dialog called ( nosuch ) ]"));
+    }
+
     [Theory]
     [InlineData("HideDialogViaName")]
     [InlineData("ForceRemoveDialogFromList")]
