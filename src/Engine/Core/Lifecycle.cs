@@ -16,6 +16,8 @@ public sealed class Lifecycle
     private bool _stepListDirty;
     private bool _stepListHasHoles;
     private int _suspend;
+    private readonly List<Component> _addedWhileSuspended = new();
+    private readonly List<GameObject> _toggledWhileSuspended = new();
 
     internal Lifecycle(World world) => _world = world;
 
@@ -40,12 +42,62 @@ public sealed class Lifecycle
         }
         if (_suspend == 0)
         {
-            foreach (var root in _world.Scenes.AllRootObjects())
+            foreach (var root in _world.Scenes.AllRootObjects().ToList())
             {
                 if (!before.Contains(root))
                 {
                     ActivateTree(root);
                 }
+            }
+            CatchUpSuspendedChanges();
+        }
+    }
+
+    /// <summary>
+    /// Components added to, and objects switched on or off in, trees that were already there
+    /// while lifecycle calls were held back get their calls now.
+    /// </summary>
+    private void CatchUpSuspendedChanges()
+    {
+        var toggled = _toggledWhileSuspended.ToArray();
+        _toggledWhileSuspended.Clear();
+        foreach (var go in toggled)
+        {
+            if (go.IsDestroyed)
+            {
+                continue;
+            }
+            if (go.ActiveInHierarchy)
+            {
+                ActivateTree(go);
+                continue;
+            }
+            var list = Rent();
+            Collect(go, list, onlyActive: false);
+            foreach (var c in list)
+            {
+                if (c.EnabledCalled && !c.GameObject.ActiveInHierarchy)
+                {
+                    Deactivate(c);
+                }
+            }
+            Return(list);
+        }
+        var added = _addedWhileSuspended.ToArray();
+        _addedWhileSuspended.Clear();
+        foreach (var c in added)
+        {
+            if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            if (c.Enabled)
+            {
+                Activate(c);
+            }
+            else if (c.EnabledCalled)
+            {
+                Deactivate(c);
             }
         }
     }
@@ -61,7 +113,11 @@ public sealed class Lifecycle
             _stepList.Add(c);
             _stepListDirty = true;
         }
-        if (_suspend == 0 && c.GameObject.ActiveInHierarchy)
+        if (_suspend > 0)
+        {
+            _addedWhileSuspended.Add(c);
+        }
+        else if (c.GameObject.ActiveInHierarchy)
         {
             Activate(c);
         }
@@ -89,8 +145,13 @@ public sealed class Lifecycle
     internal void HierarchyActivationChanged(GameObject go, bool wasActive)
     {
         bool now = go.ActiveInHierarchy;
-        if (now == wasActive || _suspend > 0)
+        if (now == wasActive)
         {
+            return;
+        }
+        if (_suspend > 0)
+        {
+            _toggledWhileSuspended.Add(go);
             return;
         }
         var list = Rent();
@@ -121,7 +182,12 @@ public sealed class Lifecycle
 
     internal void EnabledFlagChanged(Component c)
     {
-        if (_suspend > 0 || !c.GameObject.ActiveInHierarchy || c.IsDestroyed)
+        if (_suspend > 0)
+        {
+            _addedWhileSuspended.Add(c);
+            return;
+        }
+        if (!c.GameObject.ActiveInHierarchy || c.IsDestroyed)
         {
             return;
         }

@@ -83,6 +83,8 @@ public sealed partial class GameScene
         // The board takes no taps while a tutorial is open.
         dialog.m_Show.Add(Send(Clicks, nameof(CGenericClickList.Enable), "0"));
         dialog.m_Show.Add(Send(VowelClicks, nameof(CGenericClickList.Enable), "0"));
+        // Closing hides the page itself (through a component on the page's object).
+        dialog.m_Hide.Add(Disable(page.GetComponent<CScaleTransformAnimate>()!));
         dialog.m_Hide.Add(Send(Clicks, nameof(CGenericClickList.Enable), "1"));
         dialog.m_Hide.Add(Send(VowelClicks, nameof(CGenericClickList.Enable), "1"));
         Dialogs.m_DialogData.Add(dialog);

@@ -139,7 +139,8 @@ public sealed partial class GameScene
         var adverts = SceneKit.Group("AdMediation", _screen).AddComponent<CAdMediationPlaceholder>();
         var video = Button(bar, "button_video.png", new Vector2(-265f, 0f), "VideoButton", 0.7f,
             Send(adverts, nameof(CAdMediationPlaceholder.ShowRewardedVideo)));
-        Clicks.m_ProcessGenericClicks.Add(video.GameObject);
+        // Not in the game's click list: each level's deal clears that list.
+        Root.m_ProcessGenericClicks.Add(video.GameObject);
         Main.m_VideoButton = video.GameObject;
         video.GameObject.SetActive(false);
 

@@ -75,7 +75,8 @@ public sealed partial class GameScene
         var game = SceneKit.Group("Game", _screen);
         game.SetActive(false);
         Main = game.AddComponent<CMain>();
-        Letters = game.AddComponent<CLetterManager>();
+        // Its own object: messages such as "ClearWord" name operations of both managers.
+        Letters = SceneKit.Group("Letters", game.Transform).AddComponent<CLetterManager>();
         Letters.m_MainComp = Main;
         Letters.m_MaxWordSize = MaxWordSize;
         Main.m_LevelData = GameLevels.Levels();

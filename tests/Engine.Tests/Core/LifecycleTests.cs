@@ -167,6 +167,29 @@ public class LifecycleTests
         Assert.Equal(new[] { "f.Blur", "f.Focus" }, log);
     }
 
+    [Fact]
+    public void Changes_to_existing_trees_while_calls_are_held_back_are_caught_up()
+    {
+        var (host, log) = NewWorld();
+        var existing = new GameObject("existing");
+        var sleeping = new GameObject("sleeping");
+        sleeping.SetActive(false);
+        var late = sleeping.AddComponent<Probe>();
+        late.Log = log;
+        var going = new GameObject("going").AddComponent<Probe>();
+        going.Log = log;
+        host.Step();
+        log.Clear();
+        World.Current.Lifecycle.Suspended(() =>
+        {
+            existing.AddComponent<Probe>().Log = log;
+            sleeping.SetActive(true);
+            going.GameObject.SetActive(false);
+            Assert.Empty(log);
+        });
+        Assert.Equal(new[] { "sleeping.Create", "sleeping.Enable", "going.Disable", "existing.Create", "existing.Enable" }, log);
+    }
+
     private sealed class EarlyProbe : Component
     {
         public List<string> Log { get; set; } = new();
