@@ -28,8 +28,8 @@ public sealed partial class GameScene
 
         // Level target: what is still needed, inside a gauge that empties as it is earned.
         Main.m_LevelScoreNeeded = Gauge(hud, "TargetGauge", new Vector2(292f, BarY), TargetFill);
-        Main.m_LevelValue = CentredText(hud, GameFonts.Label, "60", new Vector2(292f, BarY), 0.7f, "LevelTarget").Depth(-5f);
-        Text(hud, GameFonts.Small, "TARGET", new Vector2(212f, BarY - 10f), alignment: enums._Alignment.RIGHT).Tint(Caption);
+        Main.m_LevelValue = Text(hud, GameFonts.Label, "60", new Vector2(236f, BarY - 38f), "LevelTarget", enums._Alignment.RIGHT);
+        Text(hud, GameFonts.Small, "TARGET", new Vector2(236f, BarY + 14f), alignment: enums._Alignment.RIGHT).Tint(Caption);
 
         Main.m_TimerProgressBar = DiscTimer(hud, "LevelTimer", new Vector2(-225f, TimerRowY), 0.8f, LevelTimerFill, "TIME");
         Main.m_TimerProgressBar.m_InitialValue = GameLevels.Levels()[0].m_Time;

@@ -16,7 +16,8 @@ public sealed partial class GameScene
             Letters.m_Top.Add(new CLetterManager.CLetterPoint { m_Point = Place(tray, "Top" + Id(i), x, TopRowY) });
             Letters.m_Bottom.Add(new CLetterManager.CLetterPoint { m_Point = Place(tray, "Bottom" + Id(i), x, BottomRowY) });
             Letters.m_TopStartPoints.Add(At("TopStart" + Id(i), tray, x * 1.6f, 760f));
-            Letters.m_BottomStartPoints.Add(At("BottomStart" + Id(i), tray, x * 1.6f, -760f));
+            // The bottom row slides in from the sides, clear of the top row and the vowels.
+            Letters.m_BottomStartPoints.Add(At("BottomStart" + Id(i), tray, x < 0f ? -520f + x * 0.3f : 520f + x * 0.3f, BottomRowY));
         }
     }
 
@@ -86,7 +87,7 @@ public sealed partial class GameScene
     private void BuildVowels()
     {
         var row = At("Vowels", _screen, 0f, VowelRowY).Transform;
-        Text(row, GameFonts.Small, "VOWELS  -  tap a price to buy one back", new Vector2(0f, 78f)).Tint(Caption);
+        Text(row, GameFonts.Small, "VOWELS", new Vector2(0f, 78f)).Tint(Caption);
         for (int i = 0; i < VowelCount; i++)
         {
             float x = (i - (VowelCount - 1) / 2f) * 132f;
@@ -102,7 +103,8 @@ public sealed partial class GameScene
 
             // Used by a word: the tile greys until it is bought back.
             var clicked = Timed("Used", sprite.Transform, 0f);
-            SceneKit.Sprite(clicked.Transform, "tile_vowel_used.png", Vector2.Zero, "UsedLook").Depth(-6f).m_Scale = 0.8f;
+            // Behind the letter, so a used vowel still shows which it is.
+            SceneKit.Sprite(clicked.Transform, "tile_vowel_used.png", Vector2.Zero, "UsedLook").Depth(-1f).m_Scale = 0.8f;
             clicked.GameObject.SetActive(false);
             tile.m_Clicked = clicked.GameObject;
             var inGame = Timed("InGame", sprite.Transform, 0f);
