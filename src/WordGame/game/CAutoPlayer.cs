@@ -42,6 +42,10 @@ public sealed class CAutoPlayer : Component
 
     private float _wait = 1f;
     private bool _pressed;
+    private int _heldFrames;
+
+    /// <summary>Frames the button stays down for one tap, as a person's click lasts a moment.</summary>
+    public int m_HoldFrames = 3;
     private Vector2 _pressPoint;
 
     /// <summary>Words this player has submitted, for the summary and tests.</summary>
@@ -78,6 +82,12 @@ public sealed class CAutoPlayer : Component
 
     protected override void OnFrame()
     {
+        if (_pressed && ++_heldFrames < m_HoldFrames)
+        {
+            World.Input.FeedMousePosition(_pressPoint);
+            World.Input.FeedMouseButton(0, true);
+            return;
+        }
         if (_pressed)
         {
             // Release where we pressed: one click.
@@ -131,6 +141,7 @@ public sealed class CAutoPlayer : Component
         World.Input.FeedMousePosition(screen);
         World.Input.FeedMouseButton(0, true);
         _pressed = true;
+        _heldFrames = 0;
     }
 
     private void Think()
