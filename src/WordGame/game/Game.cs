@@ -55,6 +55,10 @@ public sealed partial class Game : Component
     public Rect m_FPSRect;
     public LabelStyle m_pStyle = new();
     public float m_FPSTimer;
+
+    [NotCloned]
+    private string _fpsLabel = "";
+
     public CGame_Controller? m_Controller;
     public bool m_PassedRules;
     public List<MessageData> m_OnLostFocusMessages = new();
@@ -220,8 +224,27 @@ public sealed partial class Game : Component
         m_pLogging?.Render();
         if (m_UIData.m_ShowFPS && m_FPSTimer > 0f)
         {
-            string label = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", m_FPSTimer * 1000f, 1f / m_FPSTimer);
-            World.Overlay.Label(m_FPSRect, label, m_pStyle);
+            World.Overlay.Label(m_FPSRect, FpsLabel(), m_pStyle);
         }
+    }
+
+    /// <summary>
+    /// The frame-time label, formatted on the stack each frame; a new string is made only when
+    /// the text differs from the last one, so a steady frame rate draws without allocating.
+    /// </summary>
+    private string FpsLabel()
+    {
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        Span<char> text = stackalloc char[128];
+        if (!text.TryWrite(culture, $"{m_FPSTimer * 1000f:0.0} ms ({1f / m_FPSTimer:0.} fps)", out int written))
+        {
+            return string.Format(culture, "{0:0.0} ms ({1:0.} fps)", m_FPSTimer * 1000f, 1f / m_FPSTimer);
+        }
+        var shown = text[..written];
+        if (!shown.SequenceEqual(_fpsLabel))
+        {
+            _fpsLabel = new string(shown);
+        }
+        return _fpsLabel;
     }
 }

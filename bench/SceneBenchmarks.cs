@@ -1,0 +1,202 @@
+using BenchmarkDotNet.Attributes;
+using Engine;
+using WordGame;
+using static WordGame.CMetaData;
+
+namespace Bench;
+
+/// <summary>
+/// Whole frames of the game's own scenes, headless at 60 frames a second, with each camera's
+/// sorted draw list built as a renderer does before it draws: the gallery's first page, the
+/// gallery's live page (animations, fades, timers running), and the game in play (tiles
+/// landed, both disc timers counting, nothing tapped). A steady frame must not allocate.
+/// LevelSetUp is one level's search string and letter search over the whole word list, with
+/// the game scene's settings; it must fit in one fixed step of 20 ms.
+/// </summary>
+[MemoryDiagnoser]
+public class SceneBenchmarks
+{
+    /// <summary>
+    /// Seconds given to the level and word-bonus timers (almost three hours of play), so no
+    /// benchmark run reaches the end of either; small enough that a float still counts 0.02 s steps.
+    /// </summary>
+    public const int EndlessSeconds = 10_000;
+
+    /// <summary>Frames stepped before measuring: starts, fly-ins, fades and first layouts are over.</summary>
+    private const int WarmUpFrames = 600;
+
+    private const string BenchGame = "bench.game";
+
+
+    private HeadlessHost _host = null!;
+    private GameScene _game = null!;
+    private CDictionaryLevelHelper _levelHelper = null!;
+    private long _level;
+    private long _levelCount;
+
+    [GlobalSetup(Target = nameof(GalleryFrame))]
+    public void SetupGallery() => SetupGalleryPage(GalleryScene.Name);
+
+    /// <summary>The live page is the gallery's last one.</summary>
+    [GlobalSetup(Target = nameof(GalleryLiveFrame))]
+    public void SetupGalleryLive() => SetupGalleryPage(GalleryScene.Name + ".9");
+
+    [GlobalSetup(Target = nameof(GameFrame))]
+    public void SetupGame()
+    {
+        _host = NewHost();
+        _host.World.Scenes.Register(BenchGame, _ => _game = EndlessGame());
+        _host.World.Scenes.LoadSceneNow(BenchGame);
+        if (!_host.StepUntil(() => CMetaData.Instance?.GameState == _GameState.InGame, 60 * 30))
+        {
+            throw new InvalidOperationException("Play did not start; the state is " + CMetaData.Instance?.GameState);
+        }
+        // The deal's fly-ins land and the word row settles.
+        _host.Step(WarmUpFrames);
+        if (CMetaData.Instance!.GameState != _GameState.InGame || _game.Letters.m_Letters.Count(l => l.m_UsedLetter is { m_Used: true }) != CLetterManager.LetterCount)
+        {
+            throw new InvalidOperationException("The game is not in play with its tiles dealt.");
+        }
+    }
+
+    [GlobalSetup(Target = nameof(LevelSetUp))]
+    public void SetupLevelSearch()
+    {
+        _host = NewHost();
+        _host.World.Scenes.Register(BenchGame, _ => _game = GameScene.Build());
+        _host.World.Scenes.LoadSceneNow(BenchGame);
+        var source = _game.Main.m_DictionaryHelper!;
+        var dictionary = source.m_Dictionary!;
+        if (!_host.StepUntil(dictionary.Loaded, 60 * 30))
+        {
+            throw new InvalidOperationException("The word list did not load.");
+        }
+        // The game scene's helper settings, with the loaded word list; its message list (the
+        // deal) is left out, so the search string and the letter search are what is measured.
+        // The world is not stepped while measuring: the scene around it stands still.
+        var helper = new GameObject("bench level helper").AddComponent<CDictionaryLevelHelper>();
+        helper.m_Dictionary = dictionary;
+        helper.m_MinLetters = source.m_MinLetters;
+        helper.m_MaxLetters = source.m_MaxLetters;
+        helper.m_MinVowelsInSearchString = source.m_MinVowelsInSearchString;
+        helper.m_MinLettersToFindWithinSearchString = source.m_MinLettersToFindWithinSearchString;
+        helper.m_SearchStringSize = source.m_SearchStringSize;
+        helper.m_RandomSeeds = source.m_RandomSeeds;
+        _host.Step();
+        _levelHelper = helper;
+        _levelCount = CMetaData.Instance!.m_Level.m_MaxValue;
+        for (long level = 0; level < _levelCount; level++)
+        {
+            if (!helper.BuildRandomSearchString(level, _levelCount))
+            {
+                throw new InvalidOperationException("The search of level " + level + " failed.");
+            }
+        }
+    }
+
+    /// <summary>One frame of the gallery's first page (atlas images with their names).</summary>
+    [Benchmark]
+    public void GalleryFrame() => _host.Step();
+
+    /// <summary>One frame of the gallery's live page.</summary>
+    [Benchmark]
+    public void GalleryLiveFrame() => _host.Step();
+
+    /// <summary>One frame of the game in play, waiting for a tap.</summary>
+    [Benchmark]
+    public void GameFrame() => _host.Step();
+
+    /// <summary>One level set-up's search, every level of the game in turn (search strings of 7 and 8 letters).</summary>
+    [Benchmark]
+    public bool LevelSetUp()
+    {
+        long level = _level;
+        _level = (level + 1) % _levelCount;
+        return _levelHelper.BuildRandomSearchString(level, _levelCount);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => SingletonRegistry.ResetAll();
+
+    private void SetupGalleryPage(string scene)
+    {
+        _host = NewHost();
+        GalleryScene.Register(_host.World);
+        _host.World.Scenes.LoadSceneNow(scene);
+        _host.Step(WarmUpFrames);
+    }
+
+    /// <summary>The game scene with timers that outlast any benchmark run.</summary>
+    private static GameScene EndlessGame()
+    {
+        var game = GameScene.Build();
+        foreach (var level in game.Main.m_LevelData)
+        {
+            level.m_Time = EndlessSeconds;
+        }
+        game.Main.m_BonusTimerProgressBar!.m_InitialValue = EndlessSeconds;
+        return game;
+    }
+
+    private static HeadlessHost NewHost()
+    {
+        SingletonRegistry.ResetAll();
+        EngineLog.WriteToConsole = false;
+        string data = Path.Combine(Path.GetTempPath(), "wordtiles-bench-scenes-" + Environment.ProcessId);
+        if (Directory.Exists(data))
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        var world = new World(new WorldOptions
+        {
+            Seed = 7,
+            DataFolder = data,
+            AssetRoot = FindAssets(),
+            ScreenWidth = 720,
+            ScreenHeight = 1280,
+        }).MakeCurrent();
+        return new HeadlessHost(world) { Renderer = new DrawListPass() };
+    }
+
+    private static string FindAssets()
+    {
+        string marker = Path.Combine("words", "english.txt");
+        string beside = Path.Combine(AppContext.BaseDirectory, "assets");
+        if (File.Exists(Path.Combine(beside, marker)))
+        {
+            return beside;
+        }
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "src", "WordGame", "assets");
+            if (File.Exists(Path.Combine(candidate, marker)))
+            {
+                return candidate;
+            }
+        }
+        throw new DirectoryNotFoundException("The game's assets folder was not found.");
+    }
+
+    /// <summary>The CPU side of drawing: each camera's back-to-front list.</summary>
+    private sealed class DrawListPass : IFrameRenderer
+    {
+        private readonly List<MeshRenderer> _list = new();
+
+        public int Drawn { get; private set; }
+
+        public void Render(World world)
+        {
+            Drawn = 0;
+            var cameras = world.Rendering.SortedCameras();
+            for (int c = 0; c < cameras.Count; c++)
+            {
+                world.Rendering.DrawList(cameras[c], _list);
+                Drawn += _list.Count;
+            }
+        }
+
+        public void DrawOverlay(World world)
+        {
+        }
+    }
+}
