@@ -1,0 +1,138 @@
+using System.Numerics;
+using Engine;
+using WordGame;
+using static WordGame.CMetaData;
+
+namespace WordGame.Tests.Scenes;
+
+/// <summary>
+/// A headless world with the game's own scenes (title and game) registered as the executable
+/// registers them, on the committed assets, in a portrait 540x960 window, stepped at 30 frames a
+/// second. Input goes in through the engine's input state only, as a window would feed it.
+/// Several runs may share one data folder (a restart); the folder is the caller's to delete.
+/// </summary>
+internal sealed class GameRunWorld : IDisposable
+{
+    public const float Frame = 1f / 30f;
+    public const int Width = 540;
+    public const int Height = 960;
+
+    private readonly bool _wroteToConsole;
+
+    public GameRunWorld(string dataFolder, int seed)
+    {
+        SingletonRegistry.ResetAll();
+        DataFolder = dataFolder;
+        Host = new HeadlessHost(new World(new WorldOptions
+        {
+            Seed = seed,
+            DataFolder = dataFolder,
+            AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
+            ScreenWidth = Width,
+            ScreenHeight = Height,
+        }).MakeCurrent(), Frame);
+        _wroteToConsole = EngineLog.WriteToConsole;
+        EngineLog.WriteToConsole = false;
+        EngineLog.Logged += OnLogged;
+        TitleScene.Register(World);
+        GameScene.Register(World);
+    }
+
+    public HeadlessHost Host { get; }
+    public World World => Host.World;
+    public string DataFolder { get; }
+    public List<(LogLevel Level, string Text)> Lines { get; } = new();
+
+    public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
+
+    public static CMetaData Meta => CMetaData.Instance ?? throw new InvalidOperationException("no game state object");
+    public static CMain Main => CMain.Instance ?? throw new InvalidOperationException("no game controller");
+    public static CLetterManager Letters => CLetterManager.Instance ?? throw new InvalidOperationException("no letter manager");
+
+    public static string NewFolder() => Path.Combine(Path.GetTempPath(), "wordtiles-whole-game-" + Guid.NewGuid().ToString("N"));
+
+    /// <summary>Loads a scene as the executable does: at the start of the next frame.</summary>
+    public void Load(string scene)
+    {
+        World.Scenes.LoadScene(scene);
+        Host.Step();
+    }
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public bool StepUntil(Func<bool> condition, int maxFrames) => Host.StepUntil(condition, maxFrames);
+
+    /// <summary>Steps until play is on and the tiles have all landed.</summary>
+    public void WaitForPlay(int maxFrames = 900)
+    {
+        Assert.True(StepUntil(() => CMetaData.Instance?.GameState == _GameState.InGame, maxFrames),
+            $"play did not start within {maxFrames} frames (state {CMetaData.Instance?.GameState})");
+        Step(15);
+    }
+
+    public GameObject Named(string name) =>
+        World.Scenes.Find(name) ?? throw new Xunit.Sdk.XunitException($"no object called '{name}' in the scene");
+
+    /// <summary>The screen pixel of a design-space object, as the camera shows it.</summary>
+    public static Vector2 ScreenOf(GameObject go)
+    {
+        var camera = WordGame.Game.Instance!.ReferenceCamera!;
+        var s = camera.WorldToScreenPoint(go.Transform.Position);
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>A left click on an object: pressed for two frames, then released.</summary>
+    public void Click(GameObject go)
+    {
+        World.Input.FeedMousePosition(ScreenOf(go));
+        World.Input.FeedMouseButton(0, true);
+        Step(2);
+        World.Input.FeedMouseButton(0, false);
+        Step(2);
+    }
+
+    public void PressKey(KeyCode key)
+    {
+        World.Input.FeedKey(key, true);
+        Step();
+        World.Input.FeedKey(key, false);
+        Step();
+    }
+
+    /// <summary>Types text as a keyboard does: the characters arrive with the next frame.</summary>
+    public void Type(string text)
+    {
+        World.Input.FeedText(text);
+        Step();
+    }
+
+    public void Dispose()
+    {
+        EngineLog.Logged -= OnLogged;
+        EngineLog.WriteToConsole = _wroteToConsole;
+        SingletonRegistry.ResetAll();
+    }
+
+    public static void DeleteFolder(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private void OnLogged(LogLevel level, string text, object? context)
+    {
+        _ = context;
+        lock (Lines)
+        {
+            Lines.Add((level, text));
+        }
+    }
+}
