@@ -67,6 +67,9 @@ public static class SceneCheck
         {
             case _ObjectFunction.Delete:
                 return null;
+            case _ObjectFunction.Enable or _ObjectFunction.Disable when string.IsNullOrEmpty(record.m_Method):
+                // Only shows or hides its target.
+                return null;
             case _ObjectFunction.Variable:
                 return record.m_InputVariableField == null || record.m_OutputVariableField == null
                     ? $"is a Variable record without resolved fields (target {target.Name})"

@@ -220,7 +220,6 @@ public sealed class CAutoPlayer : Component
             _plan.Enqueue(() => ScreenOf(t));
         }
         _plan.Enqueue(() => SubmitPoint(submit, word.Length));
-        m_WordsSubmitted++;
         return true;
     }
 
@@ -229,10 +228,14 @@ public sealed class CAutoPlayer : Component
         var letters = CLetterManager.Instance;
         if (letters == null || letters.m_CurrentString.Length != length || !submit.GameObject.ActiveInHierarchy)
         {
-            m_WordsSubmitted--;
             return null;
         }
-        return ScreenOf(submit.GameObject);
+        var point = ScreenOf(submit.GameObject);
+        if (point != null)
+        {
+            m_WordsSubmitted++;
+        }
+        return point;
     }
 
     private string? BestWord(int[] counts, CMain main)

@@ -30,6 +30,10 @@ public sealed class CKeyboardPlay : Component
             return;
         }
         var input = World.Input;
+        if (CloseOpenDialog(input))
+        {
+            return;
+        }
         switch (meta.GameState)
         {
             case _GameState.InGame:
@@ -42,6 +46,24 @@ public sealed class CKeyboardPlay : Component
                 }
                 break;
         }
+    }
+
+    /// <summary>
+    /// While a dialog (a tutorial page) is open, Enter or Escape closes it, as its OK button
+    /// does, so keyboard play never needs the mouse. True when a dialog is open.
+    /// </summary>
+    private static bool CloseOpenDialog(InputState input)
+    {
+        var dialogs = CDialogManager.Instance;
+        if (dialogs == null || dialogs.m_OpenDialogList.Count == 0)
+        {
+            return false;
+        }
+        if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter) || input.GetKeyDown(KeyCode.Escape))
+        {
+            dialogs.HideDialogViaName(dialogs.m_OpenDialogList[^1].m_Name);
+        }
+        return true;
     }
 
     private void Play(InputState input, CMain main, CLetterManager letters, CMetaData meta)

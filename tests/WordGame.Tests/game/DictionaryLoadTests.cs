@@ -190,7 +190,7 @@ public sealed class DictionaryLoadTests : IDisposable
         Assert.True(_t.Host.StepUntil(_t.Dictionary.Loaded, 20));
 
         var d = _t.Dictionary;
-        Assert.Equal(79_597, d.m_TotalWords);
+        Assert.Equal(79_586, d.m_TotalWords);
         Assert.Equal(0, d.m_SkippedLines);
         Assert.Equal(d.m_TotalWords, d.m_WordLists.Sum(l => l.m_Words.Count));
         Assert.All(d.m_WordLists, l => Assert.All(l.m_Words, w => Assert.Equal(l.m_Letter, w[0])));

@@ -43,6 +43,24 @@ public sealed class KeyboardPlayTests
     }
 
     [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.Escape)]
+    public void Enter_or_escape_closes_an_open_tutorial_and_leaves_the_word(KeyCode key)
+    {
+        using var game = NewGame();
+        game.SetVowels("A", "E", "I", "O", "U");
+        game.Type("ba");
+        game.Step(GameFixture.Settle);
+        Assert.True(game.VowelTutorial.ActiveSelf, "typing a vowel opens its tutorial");
+
+        game.Press(key);
+        game.Step(3);
+
+        Assert.Empty(game.Dialogs.m_OpenDialogList);
+        Assert.Equal("BA", game.Word);
+    }
+
+    [Theory]
     [InlineData("z")]
     [InlineData("1")]
     [InlineData(" ")]

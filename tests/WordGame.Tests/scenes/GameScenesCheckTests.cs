@@ -46,10 +46,7 @@ public sealed class GameScenesCheckTests
             Assert.True(records.Count >= leastRecords, $"only {records.Count} message records found");
             var problems = SceneRecords.Problems(world);
             Assert.True(problems.Count == 0, $"{problems.Count} broken message record(s):\n" + string.Join('\n', problems));
-            // The shared check does not know plain shows and hides yet; it finds nothing else.
-            var shared = SceneCheck.FindProblems(world);
-            Assert.All(shared, p => Assert.Contains("(): names no operation", p, StringComparison.Ordinal));
-            Assert.InRange(shared.Count, 0, records.Count(r => SceneRecords.IsShowOrHide(r.Record)));
+            Assert.Empty(SceneCheck.FindProblems(world));
             Assert.Empty(built.Run.Errors);
         }
         finally
