@@ -9,24 +9,20 @@ namespace Bench;
 /// Whole frames of the game's own scenes, headless at 60 frames a second, with each camera's
 /// sorted draw list built as a renderer does before it draws: the gallery's first page, the
 /// gallery's live page (animations, fades, timers running), and the game in play (tiles
-/// landed, both disc timers counting, nothing tapped). A steady frame must not allocate.
+/// landed, both disc timers counting, nothing tapped). A steady frame must not allocate;
+/// a frame in which a label's text changes (a timer's seconds, a percentage) rebuilds that
+/// text's mesh and does.
 /// LevelSetUp is one level's search string and letter search over the whole word list, with
 /// the game scene's settings; it must fit in one fixed step of 20 ms.
 /// </summary>
 [MemoryDiagnoser]
 public class SceneBenchmarks
 {
-    /// <summary>
-    /// Seconds given to the level and word-bonus timers (almost three hours of play), so no
-    /// benchmark run reaches the end of either; small enough that a float still counts 0.02 s steps.
-    /// </summary>
-    public const int EndlessSeconds = 10_000;
-
     /// <summary>Frames stepped before measuring: starts, fly-ins, fades and first layouts are over.</summary>
     private const int WarmUpFrames = 600;
 
     private const string BenchGame = "bench.game";
-
+    private const string LivePage = "Live panel";
 
     private HeadlessHost _host = null!;
     private GameScene _game = null!;
@@ -35,11 +31,10 @@ public class SceneBenchmarks
     private long _levelCount;
 
     [GlobalSetup(Target = nameof(GalleryFrame))]
-    public void SetupGallery() => SetupGalleryPage(GalleryScene.Name);
+    public void SetupGallery() => SetupGalleryPage(null);
 
-    /// <summary>The live page is the gallery's last one.</summary>
     [GlobalSetup(Target = nameof(GalleryLiveFrame))]
-    public void SetupGalleryLive() => SetupGalleryPage(GalleryScene.Name + ".9");
+    public void SetupGalleryLive() => SetupGalleryPage(LivePage);
 
     [GlobalSetup(Target = nameof(GameFrame))]
     public void SetupGame()
@@ -52,7 +47,7 @@ public class SceneBenchmarks
             throw new InvalidOperationException("Play did not start; the state is " + CMetaData.Instance?.GameState);
         }
         // The deal's fly-ins land and the word row settles.
-        _host.Step(WarmUpFrames);
+        WarmUp();
         if (CMetaData.Instance!.GameState != _GameState.InGame || _game.Letters.m_Letters.Count(l => l.m_UsedLetter is { m_Used: true }) != CLetterManager.LetterCount)
         {
             throw new InvalidOperationException("The game is not in play with its tiles dealt.");
@@ -118,23 +113,45 @@ public class SceneBenchmarks
     [GlobalCleanup]
     public void Cleanup() => SingletonRegistry.ResetAll();
 
-    private void SetupGalleryPage(string scene)
+    /// <summary>The gallery on its first page, or on the page with this title.</summary>
+    private void SetupGalleryPage(string? title)
     {
         _host = NewHost();
         GalleryScene.Register(_host.World);
-        _host.World.Scenes.LoadSceneNow(scene);
-        _host.Step(WarmUpFrames);
+        _host.World.Scenes.LoadSceneNow(GalleryScene.Name);
+        _host.Step();
+        if (title != null)
+        {
+            var pager = _host.World.Scenes.GetAllObjects().Select(go => go.GetComponent<CPageSwitcher>()).Single(p => p != null)!;
+            int page = pager.m_Titles.IndexOf(title);
+            if (page < 0)
+            {
+                throw new InvalidOperationException("The gallery has no page called " + title + ".");
+            }
+            pager.Show(page);
+        }
+        WarmUp();
     }
 
-    /// <summary>The game scene with timers that outlast any benchmark run.</summary>
+    /// <summary>Steps past the scene's start; the measured frames must draw something.</summary>
+    private void WarmUp()
+    {
+        _host.Step(WarmUpFrames);
+        if (_host.Renderer is not DrawListPass { Drawn: > 0 })
+        {
+            throw new InvalidOperationException("The scene draws nothing.");
+        }
+    }
+
+    /// <summary>
+    /// The game scene with the level's own times, but both disc timers loop: the seconds tick
+    /// and the discs wipe as in play, and however long a run lasts it never reaches game over.
+    /// </summary>
     private static GameScene EndlessGame()
     {
         var game = GameScene.Build();
-        foreach (var level in game.Main.m_LevelData)
-        {
-            level.m_Time = EndlessSeconds;
-        }
-        game.Main.m_BonusTimerProgressBar!.m_InitialValue = EndlessSeconds;
+        game.Main.m_TimerProgressBar!.m_TimerSettings.m_Loop = true;
+        game.Main.m_BonusTimerProgressBar!.m_TimerSettings.m_Loop = true;
         return game;
     }
 
