@@ -59,6 +59,8 @@ public sealed class Launcher
         var world = new World(new WorldOptions
         {
             Seed = _args.Seed ?? Environment.TickCount,
+            // With --seed the clock-seeded generator repeats too.
+            TickCountOverride = _args.Seed,
             DataFolder = _args.DataDir,
             ScreenWidth = size.Width,
             ScreenHeight = size.Height,

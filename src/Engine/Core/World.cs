@@ -49,6 +49,9 @@ public sealed partial class World
     public AudioSystem Audio { get; }
     public SceneManager Scenes { get; }
 
+    /// <summary>Milliseconds since the system started, or the pinned value of <see cref="WorldOptions.TickCountOverride"/>.</summary>
+    public int TickCount => Options.TickCountOverride ?? Environment.TickCount;
+
     public bool HasFocus { get; private set; } = true;
     public bool QuitRequested { get; private set; }
 

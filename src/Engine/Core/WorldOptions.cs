@@ -4,6 +4,12 @@ namespace Engine;
 public sealed class WorldOptions
 {
     public int Seed { get; set; }
+
+    /// <summary>
+    /// When set, the system tick count the world reports (<see cref="World.TickCount"/>) is
+    /// pinned to this value, so code that seeds itself from the clock repeats run to run.
+    /// </summary>
+    public int? TickCountOverride { get; set; }
     public int ScreenWidth { get; set; } = 540;
     public int ScreenHeight { get; set; } = 960;
 

@@ -17,7 +17,7 @@ public static partial class Util
     public static void BuildRandomSeed()
     {
         var random = World.Current.Random;
-        random.InitState(Environment.TickCount);
+        random.InitState(World.Current.TickCount);
         m_OriginalRandomState = random.State;
     }
 

@@ -41,6 +41,16 @@ public class RandomTests
     }
 
     [Fact]
+    public void A_pinned_tick_count_makes_clock_seeding_repeatable()
+    {
+        var world = new World(new WorldOptions { TickCountOverride = 1234 });
+        Assert.Equal(1234, world.TickCount);
+        Assert.Equal(world.TickCount, world.TickCount);
+        var free = new World();
+        Assert.InRange(Math.Abs((long)free.TickCount - Environment.TickCount), 0, 10_000);
+    }
+
+    [Fact]
     public void An_all_zero_state_is_not_accepted_as_a_dead_generator()
     {
         var r = new GlobalRandom { State = new RandomState(0, 0, 0, 0) };
