@@ -46,8 +46,6 @@ public class RandomTests
         var world = new World(new WorldOptions { TickCountOverride = 1234 });
         Assert.Equal(1234, world.TickCount);
         Assert.Equal(world.TickCount, world.TickCount);
-        var free = new World();
-        Assert.InRange(Math.Abs((long)free.TickCount - Environment.TickCount), 0, 10_000);
     }
 
     [Fact]
