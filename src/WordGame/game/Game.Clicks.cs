@@ -40,6 +40,8 @@ public sealed partial class Game
         m_ClickSettings.m_InternalDoubleClickTimer = m_ClickSettings.m_DoubleClickTimer;
 
         PackTouchPositions(controller);
+        _lastHeldPosition = new Vector3(clicked[0], 0f);
+        _lastHeldPositionConverted = converted[0];
         CheckUIBlockers();
 
         var receivers = m_ProcessGenericClicks;
@@ -116,8 +118,19 @@ public sealed partial class Game
     }
 
     /// <summary>One send per released slot, to the active receivers; the released flag is cleared after each.</summary>
+    // Where the touch was in the last frame it was held, for the release that follows.
+    [NotCloned]
+    private Vector3 _lastHeldPosition;
+
+    [NotCloned]
+    private Vector3 _lastHeldPositionConverted;
+
     private void DispatchReleases(CGame_Controller controller)
     {
+        // A press that lasted one frame (a quick tap) left the previous position at the tap
+        // before it; a release is hit-tested where the touch last was.
+        m_PreviousPosition = _lastHeldPosition;
+        m_PreviousPositionConverted = _lastHeldPositionConverted;
         for (int slot = 0; slot < CGame_Controller.SlotCount; slot++)
         {
             if (controller.TouchData(slot).m_PrevState != CGame_Controller._STATE.Released)

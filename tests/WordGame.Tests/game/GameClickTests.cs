@@ -65,6 +65,21 @@ public sealed class GameClickTests : IDisposable
     }
 
     [Fact]
+    public void A_release_after_a_one_frame_press_is_tested_where_that_press_was()
+    {
+        _w.SetSlot(0, _STATE.Pressing, 10, 20);
+        _w.Step();
+        _w.SetSlot(0, _STATE.Released);
+        _w.Step();
+        _w.SetSlot(0, _STATE.Pressing, 300, 400);
+        _w.Step();
+        _w.SetSlot(0, _STATE.Released);
+        _w.Step();
+        Assert.Equal(new Vector3(300, 400, 0), _w.Root.PreviousPosition);
+        Assert.Equal(_w.Camera.ScreenToWorldPoint(new Vector3(300, 400, 0)), _w.Root.PreviousPositionConverted);
+    }
+
+    [Fact]
     public void A_release_is_sent_once_per_released_slot_to_active_objects_and_clears_the_flag()
     {
         _w.SetSlot(0, _STATE.Released);
