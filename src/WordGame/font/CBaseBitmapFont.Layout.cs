@@ -17,6 +17,24 @@ public partial class CBaseBitmapFont
     [NotCloned]
     private readonly List<float> _storedAdvances = new();
 
+    /// <summary>
+    /// Line records of the last two layouts; each layout fills the set the one before last used
+    /// (line n takes record n), so it gives out records other than the current ones without
+    /// making garbage.
+    /// </summary>
+    [NotCloned]
+    private List<CStringData> _lineRecords = new();
+
+    [NotCloned]
+    private List<CStringData> _previousLineRecords = new();
+
+    /// <summary>Texts of recent lines (a ring), so a line that reads as one of them takes that string instead of a new one.</summary>
+    [NotCloned]
+    private readonly string?[] _recentLineTexts = new string?[16];
+
+    [NotCloned]
+    private int _nextLineText;
+
     /// <summary>Per line of <see cref="m_Strings"/>: which laid-out characters it shows.</summary>
     [NotCloned]
     private readonly List<LineSpan> _lines = new();
@@ -52,6 +70,7 @@ public partial class CBaseBitmapFont
             return;
         }
         m_Strings.Clear();
+        (_lineRecords, _previousLineRecords) = (_previousLineRecords, _lineRecords);
         m_StoredPositions.Clear();
         m_StoredSizes.Clear();
         _storedGlyphs.Clear();
@@ -222,9 +241,42 @@ public partial class CBaseBitmapFont
             shift = count > 0 ? m_StoredPositions[first].X : 0f;
             width = count > 0 ? m_StoredPositions[first + count - 1].X + _storedAdvances[first + count - 1] - shift : 0f;
         }
-        string lineText = textStart == 0 && textEnd == text.Length ? text : text[textStart..textEnd];
-        m_Strings.Add(new CStringData { m_Text = lineText, m_Length = lineText.Length, m_PixelWidth = width });
+        var line = LineRecord(m_Strings.Count);
+        line.m_Text = LineText(text, textStart, textEnd);
+        line.m_Length = line.m_Text.Length;
+        line.m_PixelWidth = width;
+        m_Strings.Add(line);
         _lines.Add(new LineSpan(first, count, shift));
+    }
+
+    private CStringData LineRecord(int index)
+    {
+        while (_lineRecords.Count <= index)
+        {
+            _lineRecords.Add(new CStringData());
+        }
+        return _lineRecords[index];
+    }
+
+    /// <summary>The text of a line: the whole text, or a recent line's string when it reads the same, or a new string.</summary>
+    private string LineText(string text, int start, int end)
+    {
+        if (start == 0 && end == text.Length)
+        {
+            return text;
+        }
+        var part = text.AsSpan(start, end - start);
+        foreach (string? recent in _recentLineTexts)
+        {
+            if (recent != null && part.SequenceEqual(recent))
+            {
+                return recent;
+            }
+        }
+        string line = part.ToString();
+        _recentLineTexts[_nextLineText] = line;
+        _nextLineText = (_nextLineText + 1) % _recentLineTexts.Length;
+        return line;
     }
 
     /// <summary>The x after the first <paramref name="count"/> laid-out characters of the current line.</summary>

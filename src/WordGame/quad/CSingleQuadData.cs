@@ -40,6 +40,18 @@ public sealed class CSingleQuadData
         m_SourceUVs.CopyTo(m_SingleUVs, 0);
     }
 
+    /// <summary>Puts the quad back in its default state, so a pooled record is as good as a new one.</summary>
+    public void Reset()
+    {
+        m_Enabled = true;
+        m_QuadScale = 1f;
+        m_Offset = Vector3.Zero;
+        m_LetterCorners = false;
+        m_SingleVerts = Cleared(m_SingleVerts);
+        m_SingleUVs = Cleared(m_SingleUVs);
+        m_SourceUVs = Cleared(m_SourceUVs);
+    }
+
     /// <summary>Sets the mesh UVs to the written ones inset by (left, top, right, bottom).</summary>
     public void ApplyPadding(Vector4 padding)
     {
@@ -47,5 +59,15 @@ public sealed class CSingleQuadData
         m_SingleUVs[1] = m_SourceUVs[1] + new Vector2(-padding.Z, -padding.W);
         m_SingleUVs[2] = m_SourceUVs[2] + new Vector2(-padding.Z, padding.Y);
         m_SingleUVs[3] = m_SourceUVs[3] + new Vector2(padding.X, padding.Y);
+    }
+
+    private static T[] Cleared<T>(T[]? corners)
+    {
+        if (corners == null || corners.Length != 4)
+        {
+            return new T[4];
+        }
+        Array.Clear(corners);
+        return corners;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine;
 
@@ -78,6 +79,21 @@ public sealed class UIQuadObject
     [NotCloned]
     private CImageData? _ownAtlasRecord;
 
+    /// <summary>Quad records taken off the list, handed out again before new ones are made.</summary>
+    [NotCloned]
+    private List<CSingleQuadData>? _spareQuads;
+
+    /// <summary>The mesh this quad filled before the current one, emptied, given out at the next regeneration.</summary>
+    [NotCloned]
+    private Mesh? _spareMesh;
+
+    /// <summary>Mesh array sets of the last few quad counts built, most recent first.</summary>
+    [NotCloned]
+    private MeshArrays[]? _arraySets;
+
+    /// <summary>How many quad counts keep their array sets (a timer going from "10" to "9" needs two).</summary>
+    private const int KeptArraySets = 4;
+
     public bool Dirty
     {
         set => m_Dirty = value;
@@ -141,6 +157,8 @@ public sealed class UIQuadObject
             renderer.Mesh = null;
             Objects.Destroy(renderer);
         }
+        _arraySets = null;
+        _spareMesh = null;
         if (m_BaseGraphic != null)
         {
             m_BaseGraphic.m_Components.m_Filter = null;
@@ -148,7 +166,11 @@ public sealed class UIQuadObject
         }
     }
 
-    /// <summary>Finds or adds the object's renderer and gives it a new empty mesh.</summary>
+    /// <summary>
+    /// Finds or adds the object's renderer and gives it a new empty mesh. The mesh it replaces is
+    /// emptied and kept, and given out again at the regeneration after: the renderer still gets a
+    /// different, empty mesh each time, and regenerating a graphic costs no new one.
+    /// </summary>
     public void GetComponents()
     {
         if (m_SceneObject == null || m_SceneObject.IsDestroyed)
@@ -157,7 +179,24 @@ public sealed class UIQuadObject
         }
         m_BaseGraphic ??= m_SceneObject.GetComponent<CBaseGraphic>();
         var renderer = m_SceneObject.GetComponent<MeshRenderer>() ?? m_SceneObject.AddComponent<MeshRenderer>();
-        var mesh = new Mesh { Name = m_SceneObject.Name };
+        var current = renderer.Mesh;
+        Mesh mesh;
+        if (current != null && m_BaseGraphic != null && ReferenceEquals(current, m_BaseGraphic.m_Components.m_Filter))
+        {
+            mesh = _spareMesh ?? new Mesh();
+            // The replaced mesh lets go of the arrays, which the next build fills again.
+            current.Clear();
+            _spareMesh = current;
+        }
+        else
+        {
+            mesh = new Mesh();
+            // Arrays handed to a mesh this quad no longer owns are never written again.
+            _arraySets = null;
+            _spareMesh = null;
+        }
+        mesh.Clear();
+        mesh.Name = m_SceneObject.Name;
         renderer.Mesh = mesh;
         if (m_BaseGraphic != null)
         {
@@ -175,11 +214,11 @@ public sealed class UIQuadObject
     {
         if (m_Quads.Count > 1)
         {
-            m_Quads.Clear();
+            ClearQuads();
         }
         if (m_Quads.Count == 0)
         {
-            m_Quads.Add(new CSingleQuadData());
+            m_Quads.Add(TakeQuad());
         }
     }
 
@@ -190,14 +229,26 @@ public sealed class UIQuadObject
         {
             return;
         }
-        m_Quads.Clear();
+        ClearQuads();
         for (int i = 0; i < count; i++)
         {
-            m_Quads.Add(new CSingleQuadData());
+            m_Quads.Add(TakeQuad());
         }
     }
 
-    public void ClearQuads() => m_Quads.Clear();
+    /// <summary>Empties the list; its records are kept for the next quads added.</summary>
+    public void ClearQuads()
+    {
+        _spareQuads ??= new List<CSingleQuadData>();
+        foreach (var quad in m_Quads)
+        {
+            if (quad != null)
+            {
+                _spareQuads.Add(quad);
+            }
+        }
+        m_Quads.Clear();
+    }
 
     public void SetQuadPosition(int id, Vector3 offset)
     {
@@ -331,11 +382,7 @@ public sealed class UIQuadObject
             return;
         }
 
-        int n = EnabledQuadCount;
-        m_Vertices = new Vector3[4 * n];
-        m_UV = new Vector2[4 * n];
-        m_Colours = new Color[4 * n];
-        m_Indices = new int[6 * n];
+        TakeArrays(EnabledQuadCount);
         var modifier = ActiveModifier(graphic);
 
         int v = 0;
@@ -376,10 +423,24 @@ public sealed class UIQuadObject
         m_Dirty = false;
     }
 
+    /// <summary>Turns the per-quad colours on with <paramref name="amount"/> cleared entries, or off.</summary>
     public void EnableColourOverride(bool value, int amount)
     {
         m_ColourOverride = value;
-        m_ColourOverrideArray = value ? new Color[Math.Max(0, amount)] : null;
+        amount = Math.Max(0, amount);
+        if (!value)
+        {
+            m_ColourOverrideArray = null;
+        }
+        else if (m_ColourOverrideArray != null && m_ColourOverrideArray.Length == amount)
+        {
+            // Same as a new array, without the garbage of recolouring a text every time it changes.
+            Array.Clear(m_ColourOverrideArray);
+        }
+        else
+        {
+            m_ColourOverrideArray = new Color[amount];
+        }
     }
 
     public void UpdateQuadColour(int id, Color colour)
@@ -559,6 +620,56 @@ public sealed class UIQuadObject
         return newposition;
     }
 
+    /// <summary>A quad record in its default state: a spare one when there is one, else a new one.</summary>
+    private CSingleQuadData TakeQuad()
+    {
+        if (_spareQuads == null || _spareQuads.Count == 0)
+        {
+            return new CSingleQuadData();
+        }
+        int last = _spareQuads.Count - 1;
+        var quad = _spareQuads[last];
+        _spareQuads.RemoveAt(last);
+        quad.Reset();
+        return quad;
+    }
+
+    /// <summary>
+    /// Points the four mesh arrays at arrays sized for <paramref name="quads"/> quads. The mesh
+    /// takes arrays of exactly its size, so each recent quad count keeps its own set and a
+    /// rebuild fills it in place; every entry is written by the build before the mesh gets it.
+    /// </summary>
+    [MemberNotNull(nameof(m_Vertices), nameof(m_UV), nameof(m_Colours), nameof(m_Indices))]
+    private void TakeArrays(int quads)
+    {
+        var sets = _arraySets ??= new MeshArrays[KeptArraySets];
+        int found = -1;
+        for (int i = 0; i < sets.Length && found < 0; i++)
+        {
+            if (sets[i].Vertices != null && sets[i].Quads == quads)
+            {
+                found = i;
+            }
+        }
+        MeshArrays chosen;
+        if (found >= 0)
+        {
+            chosen = sets[found];
+        }
+        else
+        {
+            chosen = new MeshArrays(quads, new Vector3[4 * quads], new Vector2[4 * quads], new Color[4 * quads], new int[6 * quads]);
+            found = sets.Length - 1;
+        }
+        // Most recent first; the least recent set drops out when a new count comes.
+        Array.Copy(sets, 0, sets, 1, found);
+        sets[0] = chosen;
+        m_Vertices = chosen.Vertices;
+        m_UV = chosen.UV;
+        m_Colours = chosen.Colours;
+        m_Indices = chosen.Indices;
+    }
+
     private void SetPlainCorners(CSingleQuadData quad)
     {
         float s = quad.m_QuadScale;
@@ -733,4 +844,7 @@ public sealed class UIQuadObject
         }
         return _ownAtlasRecord;
     }
+
+    /// <summary>The four mesh arrays built for one quad count.</summary>
+    private readonly record struct MeshArrays(int Quads, Vector3[] Vertices, Vector2[] UV, Color[] Colours, int[] Indices);
 }
