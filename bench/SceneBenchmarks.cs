@@ -9,9 +9,8 @@ namespace Bench;
 /// Whole frames of the game's own scenes, headless at 60 frames a second, with each camera's
 /// sorted draw list built as a renderer does before it draws: the gallery's first page, the
 /// gallery's live page (animations, fades, timers running), and the game in play (tiles
-/// landed, both disc timers counting, nothing tapped). A steady frame must not allocate;
-/// a frame in which a label's text changes (a timer's seconds, a percentage) rebuilds that
-/// text's mesh and does.
+/// landed, both disc timers counting, nothing tapped). A steady frame must not allocate, also
+/// when a label's text changes (a timer's seconds, a percentage): texts reuse their meshes.
 /// LevelSetUp is one level's search string and letter search over the whole word list, with
 /// the game scene's settings; it must fit in one fixed step of 20 ms.
 /// </summary>
