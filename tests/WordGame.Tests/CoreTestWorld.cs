@@ -13,7 +13,7 @@ internal sealed class CoreTestWorld : IDisposable
     /// <summary>One frame is exactly one fixed step.</summary>
     public const float Frame = 0.02f;
 
-    private readonly bool _wroteToConsole;
+    private readonly TestLog _log;
     private readonly bool _ownsFolder;
 
     /// <param name="dataFolder">A folder shared with an earlier world (a restart); a fresh one when null.</param>
@@ -24,9 +24,7 @@ internal sealed class CoreTestWorld : IDisposable
         _ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? NewFolder();
         Host = new HeadlessHost(new World(new WorldOptions { Seed = 1234, DataFolder = DataFolder, ScreenWidth = width, ScreenHeight = height }), Frame);
-        _wroteToConsole = EngineLog.WriteToConsole;
-        EngineLog.WriteToConsole = false;
-        EngineLog.Logged += OnLogged;
+        _log = new TestLog();
         if (withRoot)
         {
             World.Lifecycle.Suspended(() =>
@@ -51,11 +49,11 @@ internal sealed class CoreTestWorld : IDisposable
     public Camera Camera { get; private set; } = null!;
     public CGame_Controller Controller { get; private set; } = null!;
 
-    public List<(LogLevel Level, string Text)> Lines { get; } = new();
+    public List<(LogLevel Level, string Text)> Lines => _log.Lines;
 
     public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
 
-    public static string NewFolder() => Path.Combine(Path.GetTempPath(), "wordtiles-core-tests-" + Guid.NewGuid().ToString("N"));
+    public static string NewFolder() => TestFolders.New("wordtiles-core-tests-");
 
     public void Step(int frames = 1) => Host.Step(frames);
 
@@ -80,35 +78,11 @@ internal sealed class CoreTestWorld : IDisposable
 
     public void Dispose()
     {
-        EngineLog.Logged -= OnLogged;
-        EngineLog.WriteToConsole = _wroteToConsole;
+        _log.Dispose();
         SingletonRegistry.ResetAll();
         if (_ownsFolder)
         {
-            DeleteFolder(DataFolder);
-        }
-    }
-
-    public static void DeleteFolder(string folder)
-    {
-        try
-        {
-            if (Directory.Exists(folder))
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    private void OnLogged(LogLevel level, string text, object? context)
-    {
-        _ = context;
-        lock (Lines)
-        {
-            Lines.Add((level, text));
+            TestFolders.Delete(DataFolder);
         }
     }
 }

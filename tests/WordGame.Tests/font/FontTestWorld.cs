@@ -13,14 +13,14 @@ internal sealed class FontTestWorld : IDisposable
 {
     public const float Frame = 0.02f;
 
-    private readonly bool _wroteToConsole;
+    private readonly TestLog _log;
     private readonly string _dataFolder;
     private string? _ownedAssets;
 
     public FontTestWorld(string? assetRoot = null)
     {
         SingletonRegistry.ResetAll();
-        _dataFolder = Path.Combine(Path.GetTempPath(), "wordtiles-font-tests-" + Guid.NewGuid().ToString("N"));
+        _dataFolder = TestFolders.New("wordtiles-font-tests-");
         var options = new WorldOptions
         {
             Seed = 7,
@@ -30,9 +30,7 @@ internal sealed class FontTestWorld : IDisposable
             ScreenHeight = 1280,
         };
         Host = new HeadlessHost(new World(options), Frame);
-        _wroteToConsole = EngineLog.WriteToConsole;
-        EngineLog.WriteToConsole = false;
-        EngineLog.Logged += OnLogged;
+        _log = new TestLog();
         World.Lifecycle.Suspended(() =>
         {
             var camera = new GameObject("ui camera").AddComponent<Camera>();
@@ -65,12 +63,12 @@ internal sealed class FontTestWorld : IDisposable
     public CFontManager Fonts { get; private set; } = null!;
 
     /// <summary>The game's committed assets, as copied beside the tests.</summary>
-    public static string GameAssets => Path.Combine(AppContext.BaseDirectory, "assets");
+    public static string GameAssets => TestFolders.GameAssets;
 
     public HeadlessHost Host { get; }
     public World World => Host.World;
     public WordGame.Game Root { get; private set; } = null!;
-    public List<(LogLevel Level, string Text)> Lines { get; } = new();
+    public List<(LogLevel Level, string Text)> Lines => _log.Lines;
 
     public IEnumerable<string> Texts => Lines.Select(static l => l.Text);
 
@@ -155,30 +153,9 @@ internal sealed class FontTestWorld : IDisposable
 
     public void Dispose()
     {
-        EngineLog.Logged -= OnLogged;
-        EngineLog.WriteToConsole = _wroteToConsole;
+        _log.Dispose();
         SingletonRegistry.ResetAll();
-        foreach (string? folder in new[] { _dataFolder, _ownedAssets })
-        {
-            try
-            {
-                if (folder != null && Directory.Exists(folder))
-                {
-                    Directory.Delete(folder, recursive: true);
-                }
-            }
-            catch (IOException)
-            {
-            }
-        }
-    }
-
-    private void OnLogged(LogLevel level, string text, object? context)
-    {
-        _ = context;
-        lock (Lines)
-        {
-            Lines.Add((level, text));
-        }
+        TestFolders.Delete(_dataFolder);
+        TestFolders.Delete(_ownedAssets);
     }
 }

@@ -17,16 +17,7 @@ internal sealed class DictionaryTestWorld : IDisposable
         Host = new HeadlessHost(new World(new WorldOptions { Seed = 1234, DataFolder = TempDataFolder, AssetRoot = AssetRoot }));
         MainThreadId = Environment.CurrentManagedThreadId;
 
-        // A root that lets every category through to the developer console, kept inactive so
-        // only its settings take part.
-        var rootObject = new GameObject("root");
-        rootObject.SetActive(false);
-        var root = rootObject.AddComponent<WordGame.Game>();
-        root.m_LogSettings.m_Enabled = true;
-        root.m_LogSettings.m_OnScreen = false;
-        root.m_LogSettings.m_LogTypes = 0xFFFF;
-        WordGame.Game.m_Instance = root;
-        _ = new Logging();
+        LoggingRoot.Install();
 
         _wroteToConsole = EngineLog.WriteToConsole;
         EngineLog.WriteToConsole = false;
@@ -36,7 +27,7 @@ internal sealed class DictionaryTestWorld : IDisposable
     }
 
     /// <summary>The game's committed assets, as copied beside the tests.</summary>
-    public static string AssetRoot => Path.Combine(AppContext.BaseDirectory, "assets");
+    public static string AssetRoot => TestFolders.GameAssets;
 
     private static string TempDataFolder => Path.Combine(Path.GetTempPath(), "wordtiles-dictionary-tests");
 

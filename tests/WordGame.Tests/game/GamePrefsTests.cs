@@ -8,7 +8,7 @@ public sealed class GamePrefsTests : IDisposable
 {
     private readonly string _folder = CoreTestWorld.NewFolder();
 
-    public void Dispose() => CoreTestWorld.DeleteFolder(_folder);
+    public void Dispose() => TestFolders.Delete(_folder);
 
     private static string Stored(CoreTestWorld w, string key) => w.World.Prefs.GetString(key);
 

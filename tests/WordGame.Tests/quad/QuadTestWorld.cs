@@ -13,7 +13,7 @@ internal sealed class QuadTestWorld : IDisposable
 {
     public const float Frame = 0.02f;
 
-    private readonly bool _wroteToConsole;
+    private readonly TestLog _log;
     private readonly string _dataFolder;
 
     public QuadTestWorld(
@@ -26,7 +26,7 @@ internal sealed class QuadTestWorld : IDisposable
         bool logEverything = true)
     {
         SingletonRegistry.ResetAll();
-        _dataFolder = Path.Combine(Path.GetTempPath(), "wordtiles-quad-tests-" + Guid.NewGuid().ToString("N"));
+        _dataFolder = TestFolders.New("wordtiles-quad-tests-");
         var options = new WorldOptions
         {
             Seed = 99,
@@ -36,9 +36,7 @@ internal sealed class QuadTestWorld : IDisposable
             ScreenHeight = height,
         };
         Host = new HeadlessHost(new World(options), Frame);
-        _wroteToConsole = EngineLog.WriteToConsole;
-        EngineLog.WriteToConsole = false;
-        EngineLog.Logged += OnLogged;
+        _log = new TestLog();
         World.Lifecycle.Suspended(() =>
         {
             Camera = new GameObject("ui camera").AddComponent<Camera>();
@@ -57,7 +55,7 @@ internal sealed class QuadTestWorld : IDisposable
     }
 
     /// <summary>The game's committed assets, as copied beside the tests.</summary>
-    public static string GameAssets => Path.Combine(AppContext.BaseDirectory, "assets");
+    public static string GameAssets => TestFolders.GameAssets;
 
     public HeadlessHost Host { get; }
     public World World => Host.World;
@@ -65,7 +63,7 @@ internal sealed class QuadTestWorld : IDisposable
     public Camera Camera { get; private set; } = null!;
     public CGame_Controller Controller { get; private set; } = null!;
     public CAtlasManager? Atlas { get; private set; }
-    public List<(LogLevel Level, string Text)> Lines { get; } = new();
+    public List<(LogLevel Level, string Text)> Lines => _log.Lines;
 
     public IEnumerable<string> Texts => Lines.Select(l => l.Text);
 
@@ -120,27 +118,8 @@ internal sealed class QuadTestWorld : IDisposable
 
     public void Dispose()
     {
-        EngineLog.Logged -= OnLogged;
-        EngineLog.WriteToConsole = _wroteToConsole;
+        _log.Dispose();
         SingletonRegistry.ResetAll();
-        try
-        {
-            if (Directory.Exists(_dataFolder))
-            {
-                Directory.Delete(_dataFolder, recursive: true);
-            }
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    private void OnLogged(LogLevel level, string text, object? context)
-    {
-        _ = context;
-        lock (Lines)
-        {
-            Lines.Add((level, text));
-        }
+        TestFolders.Delete(_dataFolder);
     }
 }

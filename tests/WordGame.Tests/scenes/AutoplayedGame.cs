@@ -112,7 +112,7 @@ public sealed class AutoplayedGame : IDisposable
         return run.Named("BestScore").GetComponent<CBaseBitmapFont>()!.m_Settings.m_UnmodifiedText;
     }
 
-    public void Dispose() => GameRunWorld.DeleteFolder(DataFolder);
+    public void Dispose() => TestFolders.Delete(DataFolder);
 
     private void Play(GameRunWorld run)
     {

@@ -17,7 +17,7 @@ internal sealed class GameRunWorld : IDisposable
     public const int Width = 540;
     public const int Height = 960;
 
-    private readonly bool _wroteToConsole;
+    private readonly TestLog _log;
 
     public GameRunWorld(string dataFolder, int seed)
     {
@@ -27,13 +27,11 @@ internal sealed class GameRunWorld : IDisposable
         {
             Seed = seed,
             DataFolder = dataFolder,
-            AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
+            AssetRoot = TestFolders.GameAssets,
             ScreenWidth = Width,
             ScreenHeight = Height,
         }).MakeCurrent(), Frame);
-        _wroteToConsole = EngineLog.WriteToConsole;
-        EngineLog.WriteToConsole = false;
-        EngineLog.Logged += OnLogged;
+        _log = new TestLog();
         TitleScene.Register(World);
         GameScene.Register(World);
     }
@@ -41,7 +39,7 @@ internal sealed class GameRunWorld : IDisposable
     public HeadlessHost Host { get; }
     public World World => Host.World;
     public string DataFolder { get; }
-    public List<(LogLevel Level, string Text)> Lines { get; } = new();
+    public List<(LogLevel Level, string Text)> Lines => _log.Lines;
 
     public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
 
@@ -49,7 +47,7 @@ internal sealed class GameRunWorld : IDisposable
     public static CMain Main => CMain.Instance ?? throw new InvalidOperationException("no game controller");
     public static CLetterManager Letters => CLetterManager.Instance ?? throw new InvalidOperationException("no letter manager");
 
-    public static string NewFolder() => Path.Combine(Path.GetTempPath(), "wordtiles-whole-game-" + Guid.NewGuid().ToString("N"));
+    public static string NewFolder() => TestFolders.New("wordtiles-whole-game-");
 
     /// <summary>Loads a scene as the executable does: at the start of the next frame.</summary>
     public void Load(string scene)
@@ -108,31 +106,7 @@ internal sealed class GameRunWorld : IDisposable
 
     public void Dispose()
     {
-        EngineLog.Logged -= OnLogged;
-        EngineLog.WriteToConsole = _wroteToConsole;
+        _log.Dispose();
         SingletonRegistry.ResetAll();
-    }
-
-    public static void DeleteFolder(string folder)
-    {
-        try
-        {
-            if (Directory.Exists(folder))
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    private void OnLogged(LogLevel level, string text, object? context)
-    {
-        _ = context;
-        lock (Lines)
-        {
-            Lines.Add((level, text));
-        }
     }
 }

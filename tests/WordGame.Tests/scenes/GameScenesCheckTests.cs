@@ -23,7 +23,7 @@ public sealed class GameScenesCheckTests
     private static void Done((GameRunWorld Run, string Folder) built)
     {
         built.Run.Dispose();
-        GameRunWorld.DeleteFolder(built.Folder);
+        TestFolders.Delete(built.Folder);
     }
 
     /// <summary>The object is shown (or will be) inside the 540x960 window.</summary>

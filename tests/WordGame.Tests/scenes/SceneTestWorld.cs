@@ -12,30 +12,28 @@ internal sealed class SceneTestWorld : IDisposable
 {
     public const float Frame = 0.02f;
 
-    private readonly bool _wroteToConsole;
+    private readonly TestLog _log;
     private readonly string _dataFolder;
 
     public SceneTestWorld(int width = 720, int height = 1280)
     {
         SingletonRegistry.ResetAll();
-        _dataFolder = Path.Combine(Path.GetTempPath(), "wordtiles-scene-tests-" + Guid.NewGuid().ToString("N"));
+        _dataFolder = TestFolders.New("wordtiles-scene-tests-");
         Host = new HeadlessHost(new World(new WorldOptions
         {
             Seed = 7,
             DataFolder = _dataFolder,
-            AssetRoot = Path.Combine(AppContext.BaseDirectory, "assets"),
+            AssetRoot = TestFolders.GameAssets,
             ScreenWidth = width,
             ScreenHeight = height,
         }).MakeCurrent(), Frame);
-        _wroteToConsole = EngineLog.WriteToConsole;
-        EngineLog.WriteToConsole = false;
-        EngineLog.Logged += OnLogged;
+        _log = new TestLog();
         GalleryScene.Register(World);
     }
 
     public HeadlessHost Host { get; }
     public World World => Host.World;
-    public List<(LogLevel Level, string Text)> Lines { get; } = new();
+    public List<(LogLevel Level, string Text)> Lines => _log.Lines;
 
     /// <summary>Warnings and errors of the run.</summary>
     public IEnumerable<string> Problems => Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Text);
@@ -74,27 +72,8 @@ internal sealed class SceneTestWorld : IDisposable
 
     public void Dispose()
     {
-        EngineLog.Logged -= OnLogged;
-        EngineLog.WriteToConsole = _wroteToConsole;
+        _log.Dispose();
         SingletonRegistry.ResetAll();
-        try
-        {
-            if (Directory.Exists(_dataFolder))
-            {
-                Directory.Delete(_dataFolder, recursive: true);
-            }
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    private void OnLogged(LogLevel level, string text, object? context)
-    {
-        _ = context;
-        lock (Lines)
-        {
-            Lines.Add((level, text));
-        }
+        TestFolders.Delete(_dataFolder);
     }
 }

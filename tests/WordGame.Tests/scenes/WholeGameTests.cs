@@ -214,7 +214,7 @@ public sealed class WholeGameTests : IClassFixture<AutoplayedGame>
         }
         finally
         {
-            GameRunWorld.DeleteFolder(folder);
+            TestFolders.Delete(folder);
         }
     }
 
@@ -252,7 +252,7 @@ public sealed class WholeGameTests : IClassFixture<AutoplayedGame>
         }
         finally
         {
-            GameRunWorld.DeleteFolder(folder);
+            TestFolders.Delete(folder);
         }
     }
 }

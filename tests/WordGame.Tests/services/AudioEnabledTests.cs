@@ -122,7 +122,7 @@ public sealed class AudioEnabledTests
         }
         finally
         {
-            AudioTestWorld.DeleteFolder(folder);
+            TestFolders.Delete(folder);
         }
     }
 }

@@ -11,7 +11,7 @@ internal sealed class AudioTestWorld : IDisposable
 {
     public const float Frame = 0.02f;
 
-    private readonly bool _wroteToConsole;
+    private readonly TestLog _log;
     private readonly bool _ownsFolder;
 
     /// <param name="dataFolder">A folder shared with an earlier world (a restart); a fresh one when null.</param>
@@ -20,22 +20,11 @@ internal sealed class AudioTestWorld : IDisposable
     {
         SingletonRegistry.ResetAll();
         _ownsFolder = dataFolder == null;
-        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "wordtiles-audio-tests-" + Guid.NewGuid().ToString("N"));
+        DataFolder = dataFolder ?? TestFolders.New("wordtiles-audio-tests-");
         Host = new HeadlessHost(new World(new WorldOptions { Seed = seed, DataFolder = DataFolder, AssetRoot = AssetRoot }), Frame);
 
-        // A root that lets every category through, kept inactive so only its settings take part.
-        var rootObject = new GameObject("root");
-        rootObject.SetActive(false);
-        var root = rootObject.AddComponent<WordGame.Game>();
-        root.m_LogSettings.m_Enabled = true;
-        root.m_LogSettings.m_OnScreen = false;
-        root.m_LogSettings.m_LogTypes = 0xFFFF;
-        WordGame.Game.m_Instance = root;
-        _ = new Logging();
-
-        _wroteToConsole = EngineLog.WriteToConsole;
-        EngineLog.WriteToConsole = false;
-        EngineLog.Logged += OnLogged;
+        LoggingRoot.Install();
+        _log = new TestLog();
 
         LibraryObject = new GameObject("audio");
         Library = LibraryObject.AddComponent<CAudioLibrary>();
@@ -50,7 +39,7 @@ internal sealed class AudioTestWorld : IDisposable
     }
 
     /// <summary>The game's committed assets, as copied beside the tests.</summary>
-    public static string AssetRoot => Path.Combine(AppContext.BaseDirectory, "assets");
+    public static string AssetRoot => TestFolders.GameAssets;
 
     public string DataFolder { get; }
     public HeadlessHost Host { get; }
@@ -58,7 +47,7 @@ internal sealed class AudioTestWorld : IDisposable
     public GameObject LibraryObject { get; }
     public CAudioLibrary Library { get; }
 
-    public List<(LogLevel Level, string Text)> Lines { get; } = new();
+    public List<(LogLevel Level, string Text)> Lines => _log.Lines;
 
     /// <summary>A silent mono clip of the given length (100 samples a second).</summary>
     public static AudioClip Clip(string name, float seconds) => new(name, new float[(int)MathF.Round(seconds * 100f)], 1, 100);
@@ -82,33 +71,11 @@ internal sealed class AudioTestWorld : IDisposable
 
     public void Dispose()
     {
-        EngineLog.Logged -= OnLogged;
-        EngineLog.WriteToConsole = _wroteToConsole;
+        _log.Dispose();
         SingletonRegistry.ResetAll();
         if (_ownsFolder)
         {
-            DeleteFolder(DataFolder);
+            TestFolders.Delete(DataFolder);
         }
-    }
-
-    public static void DeleteFolder(string folder)
-    {
-        try
-        {
-            if (Directory.Exists(folder))
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-        }
-        catch (IOException)
-        {
-            // A leftover temp folder does no harm.
-        }
-    }
-
-    private void OnLogged(LogLevel level, string text, object? context)
-    {
-        _ = context;
-        Lines.Add((level, text));
     }
 }

@@ -8,7 +8,7 @@ public sealed class PlayerPrefsTests : IDisposable
 {
     private readonly string _folder = CoreTestWorld.NewFolder();
 
-    public void Dispose() => CoreTestWorld.DeleteFolder(_folder);
+    public void Dispose() => TestFolders.Delete(_folder);
 
     private static CPlayerPrefs Declare(CoreTestWorld w, Recorder? loaded = null, bool log = false)
     {

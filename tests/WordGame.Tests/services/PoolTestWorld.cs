@@ -10,24 +10,15 @@ namespace WordGame.Tests.Services;
 /// </summary>
 internal sealed class PoolTestWorld : IDisposable
 {
-    private readonly bool _wroteToConsole;
+    private readonly TestLog _log;
 
     public PoolTestWorld(Action<CPoolManager>? configure = null)
     {
         SingletonRegistry.ResetAll();
         Host = new HeadlessHost(new World(new WorldOptions { DataFolder = Path.Combine(Path.GetTempPath(), "wordtiles-pool-tests") }), 0.02f);
 
-        var rootObject = new GameObject("root");
-        rootObject.SetActive(false);
-        var root = rootObject.AddComponent<WordGame.Game>();
-        root.m_LogSettings.m_Enabled = true;
-        root.m_LogSettings.m_OnScreen = false;
-        root.m_LogSettings.m_LogTypes = 0xFFFF;
-        WordGame.Game.m_Instance = root;
-        _ = new Logging();
-        _wroteToConsole = EngineLog.WriteToConsole;
-        EngineLog.WriteToConsole = false;
-        EngineLog.Logged += OnLogged;
+        LoggingRoot.Install();
+        _log = new TestLog();
 
         Spark = new GameObject("SparkTemplate");
         Spark.Transform.LocalPosition = new Vector3(4, 5, 0);
@@ -53,18 +44,16 @@ internal sealed class PoolTestWorld : IDisposable
     public GameObject Star { get; }
     public GameObject ManagerObject { get; }
     public CPoolManager Manager { get; }
-    public List<string> Lines { get; } = new();
+    /// <summary>The texts of the log lines so far.</summary>
+    public List<string> Lines => _log.Lines.Select(l => l.Text).ToList();
 
     public List<GameObject> Copies(string group) => Manager.FindGroup(group)!.m_PoolItemArray.Select(i => i.m_Object!).ToList();
 
     public void Dispose()
     {
-        EngineLog.Logged -= OnLogged;
-        EngineLog.WriteToConsole = _wroteToConsole;
+        _log.Dispose();
         SingletonRegistry.ResetAll();
     }
-
-    private void OnLogged(LogLevel level, string text, object? context) => Lines.Add(text);
 
     /// <summary>Records its own lifecycle calls (copies start counting afresh).</summary>
     internal sealed class Probe : Component

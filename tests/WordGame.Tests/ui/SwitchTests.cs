@@ -181,7 +181,7 @@ public sealed class SwitchTests : IDisposable
         }
         finally
         {
-            CoreTestWorld.DeleteFolder(folder);
+            TestFolders.Delete(folder);
         }
     }
 
