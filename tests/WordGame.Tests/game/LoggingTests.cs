@@ -85,13 +85,7 @@ public sealed class LoggingTests : IDisposable
         Assert.Equal(new Rect(0, 3 * (16 + 5), 800, 16), rect);
     }
 
-    private void Hold(KeyCode key, int frames)
-    {
-        _w.Host.Input.FeedKey(key, true);
-        _w.Step(frames);
-        _w.Host.Input.FeedKey(key, false);
-        _w.Step();
-    }
+    private void Hold(KeyCode key, int frames) => _w.Host.PressKey(key, frames);
 
     [Fact]
     public void Page_keys_scroll_within_the_messages()

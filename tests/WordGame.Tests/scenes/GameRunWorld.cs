@@ -72,30 +72,12 @@ internal sealed class GameRunWorld : IDisposable
         World.Scenes.Find(name) ?? throw new Xunit.Sdk.XunitException($"no object called '{name}' in the scene");
 
     /// <summary>The screen pixel of a design-space object, as the camera shows it.</summary>
-    public static Vector2 ScreenOf(GameObject go)
-    {
-        var camera = WordGame.Game.Instance!.ReferenceCamera!;
-        var s = camera.WorldToScreenPoint(go.Transform.Position);
-        return new Vector2(s.X, s.Y);
-    }
+    public static Vector2 ScreenOf(GameObject go) => HostInput.ScreenOf(go.Transform.Position);
 
     /// <summary>A left click on an object: pressed for two frames, then released.</summary>
-    public void Click(GameObject go)
-    {
-        World.Input.FeedMousePosition(ScreenOf(go));
-        World.Input.FeedMouseButton(0, true);
-        Step(2);
-        World.Input.FeedMouseButton(0, false);
-        Step(2);
-    }
+    public void Click(GameObject go) => Host.Click(ScreenOf(go), holdFrames: 2, afterFrames: 2);
 
-    public void PressKey(KeyCode key)
-    {
-        World.Input.FeedKey(key, true);
-        Step();
-        World.Input.FeedKey(key, false);
-        Step();
-    }
+    public void PressKey(KeyCode key) => Host.PressKey(key);
 
     /// <summary>Types text as a keyboard does: the characters arrive with the next frame.</summary>
     public void Type(string text)

@@ -51,24 +51,9 @@ internal sealed class SceneTestWorld : IDisposable
     }
 
     /// <summary>A left click at a design point: pressed for a few frames, then released.</summary>
-    public void Click(Vector2 design)
-    {
-        var camera = WordGame.Game.Instance!.ReferenceCamera!;
-        var screen = camera.WorldToScreenPoint(new Vector3(design, 0f));
-        World.Input.FeedMousePosition(new Vector2(screen.X, screen.Y));
-        World.Input.FeedMouseButton(0, true);
-        Step(3);
-        World.Input.FeedMouseButton(0, false);
-        Step(3);
-    }
+    public void Click(Vector2 design) => Host.Click(HostInput.ScreenOf(new Vector3(design, 0f)), holdFrames: 3, afterFrames: 3);
 
-    public void PressKey(KeyCode key)
-    {
-        World.Input.FeedKey(key, true);
-        Step();
-        World.Input.FeedKey(key, false);
-        Step();
-    }
+    public void PressKey(KeyCode key) => Host.PressKey(key);
 
     public void Dispose()
     {

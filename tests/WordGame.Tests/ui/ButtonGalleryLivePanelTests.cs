@@ -33,15 +33,7 @@ public sealed class ButtonGalleryLivePanelTests : IDisposable
         return (counter.m_Presses, counter.m_Releases);
     }
 
-    private void Hold(Vector2 design, int frames)
-    {
-        var screen = WordGame.Game.Instance!.ReferenceCamera!.WorldToScreenPoint(new Vector3(design, 0f));
-        _w.World.Input.FeedMousePosition(new Vector2(screen.X, screen.Y));
-        _w.World.Input.FeedMouseButton(0, true);
-        _w.Step(frames);
-        _w.World.Input.FeedMouseButton(0, false);
-        _w.Step(3);
-    }
+    private void Hold(Vector2 design, int frames) => _w.Host.Click(HostInput.ScreenOf(new Vector3(design, 0f)), holdFrames: frames, afterFrames: 3);
 
     [Theory]
     [InlineData("Single", 0, 1, 1)]
