@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using StbImageSharp;
 
 namespace Engine.Tests.Desktop;
@@ -13,7 +12,6 @@ public class GameWindowTests
 {
     private const int Width = 540, Height = 960;
     private const float Scale = Width / 720f;
-    private static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(2);
 
     // GameScene: places 98 apart in rows at y 235 and 115, tiles drawn at 0.72; vowels 132 apart at y -250.
     private const float PlaceSpacing = 98f, TopRowY = 235f, BottomRowY = 115f;
@@ -94,26 +92,9 @@ public class GameWindowTests
 
     private static ImageResult Run(string shotName, params string[] args)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Assert.Fail("This test opens a real window and needs an X display, but DISPLAY is not set. Run the tests under Xvfb: 'xvfb-run -a dotnet test' (as .ci/run does).");
-        }
-        string work = Directory.CreateTempSubdirectory("wordtiles-game-window-").FullName;
-        try
-        {
-            string shot = Path.Combine(work, shotName);
-            string[] all = [.. args, "--screenshot", shot, "--seed", "1", "--size", $"{Width}x{Height}", "--data-dir", Path.Combine(work, "data")];
-            var (code, output) = RunExe(Locate.WordTilesDll(), all);
-            Assert.True(code == 0, $"WordTiles exited with {code}:\n{output}");
-            Assert.True(File.Exists(shot), $"No screenshot was written:\n{output}");
-            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
-            Assert.True(image.Width == Width && image.Height == Height, $"the screenshot is {image.Width}x{image.Height}, not the {Width}x{Height} asked for");
-            return image;
-        }
-        finally
-        {
-            Directory.Delete(work, recursive: true);
-        }
+        var image = WordTilesRun.Screenshot("wordtiles-game-window-", shotName, [.. args, "--seed", "1", "--size", $"{Width}x{Height}"]);
+        Assert.True(image.Width == Width && image.Height == Height, $"the screenshot is {image.Width}x{image.Height}, not the {Width}x{Height} asked for");
+        return image;
     }
 
     private static void ExpectManyColours(ImageResult image, int least, List<string> failures)
@@ -187,13 +168,7 @@ public class GameWindowTests
         return At(image, px, py);
     }
 
-    private static (int R, int G, int B) At(ImageResult image, int x, int y)
-    {
-        x = Math.Clamp(x, 0, image.Width - 1);
-        y = Math.Clamp(y, 0, image.Height - 1);
-        int i = (y * image.Width + x) * 4;
-        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-    }
+    private static (int R, int G, int B) At(ImageResult image, int x, int y) => WordTilesRun.Rgb(image, x, y);
 
     private static Hue Classify((int R, int G, int B) c) => Classify(c.R, c.G, c.B);
 
@@ -223,32 +198,5 @@ public class GameWindowTests
             return Hue.Dark;
         }
         return Hue.Other;
-    }
-
-    private static (int Code, string Output) RunExe(string dll, params string[] args)
-    {
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = Path.GetDirectoryName(dll)!,
-        };
-        psi.ArgumentList.Add(dll);
-        foreach (string a in args)
-        {
-            psi.ArgumentList.Add(a);
-        }
-        using var process = Process.Start(psi)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(RunLimit))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"WordTiles did not finish within {RunLimit.TotalSeconds} s:\n{stdout.Result}\n{stderr.Result}");
-        }
-        process.WaitForExit();
-        return (process.ExitCode, $"stdout:\n{stdout.Result}\nstderr:\n{stderr.Result}");
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using StbImageSharp;
 
 namespace Engine.Tests.Desktop;
@@ -14,7 +13,6 @@ public class RealWindowTests
     private const float CameraSize = 5f;
     private const float CheckerX = 0f, CheckerY = 1.2f, CheckerHalf = 2f;
     private const float BarX = 0f, BarY = -3f;
-    private static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(2);
 
     private enum Hue
     {
@@ -31,23 +29,7 @@ public class RealWindowTests
     [Fact]
     public void Demo_scene_draws_its_colours_in_the_right_places()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Assert.Fail("This test opens a real window and needs an X display, but DISPLAY is not set. Run the tests under Xvfb: 'xvfb-run -a dotnet test' (as .ci/run does).");
-        }
-        string work = Directory.CreateTempSubdirectory("wordtiles-window-").FullName;
-        try
-        {
-            string shot = Path.Combine(work, "demo.png");
-            var (code, output) = RunExe(Locate.WordTilesDll(), "--scene", "demo", "--frames", "60", "--screenshot", shot, "--seed", "1", "--data-dir", Path.Combine(work, "data"));
-            Assert.True(code == 0, $"WordTiles exited with {code}:\n{output}");
-            Assert.True(File.Exists(shot), $"No screenshot was written:\n{output}");
-            CheckDemo(ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha));
-        }
-        finally
-        {
-            Directory.Delete(work, recursive: true);
-        }
+        CheckDemo(WordTilesRun.Screenshot("wordtiles-window-", "demo.png", "--scene", "demo", "--frames", "60", "--seed", "1"));
     }
 
     private static void CheckDemo(ImageResult image)
@@ -123,13 +105,7 @@ public class RealWindowTests
         return ((int)sx, (int)(image.Height - syUp));
     }
 
-    private static (int R, int G, int B) Pixel(ImageResult image, int x, int y)
-    {
-        x = Math.Clamp(x, 0, image.Width - 1);
-        y = Math.Clamp(y, 0, image.Height - 1);
-        int i = (y * image.Width + x) * 4;
-        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-    }
+    private static (int R, int G, int B) Pixel(ImageResult image, int x, int y) => WordTilesRun.Rgb(image, x, y);
 
     /// <summary>Coarse colour classes that hold for both shades of each checker quadrant.</summary>
     private static Hue Classify(int r, int g, int b)
@@ -163,32 +139,5 @@ public class RealWindowTests
             return Hue.Blue;
         }
         return Hue.Other;
-    }
-
-    private static (int Code, string Output) RunExe(string dll, params string[] args)
-    {
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = Path.GetDirectoryName(dll)!,
-        };
-        psi.ArgumentList.Add(dll);
-        foreach (string a in args)
-        {
-            psi.ArgumentList.Add(a);
-        }
-        using var process = Process.Start(psi)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(RunLimit))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"WordTiles did not finish 60 frames within {RunLimit.TotalSeconds} s:\n{stdout.Result}\n{stderr.Result}");
-        }
-        process.WaitForExit();
-        return (process.ExitCode, $"stdout:\n{stdout.Result}\nstderr:\n{stderr.Result}");
     }
 }

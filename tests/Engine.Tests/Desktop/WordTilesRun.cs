@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using StbImageSharp;
+
+namespace Engine.Tests.Desktop;
+
+/// <summary>Runs the built WordTiles executable in a real window and reads the screenshot it leaves.</summary>
+internal static class WordTilesRun
+{
+    private static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(2);
+
+    /// <summary>
+    /// Runs the executable with the given arguments plus a screenshot file and a fresh data folder in a
+    /// temp folder of its own (deleted afterwards), and returns the screenshot as RGBA.
+    /// </summary>
+    public static ImageResult Screenshot(string folderPrefix, string shotName, params string[] args)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Assert.Fail("This test opens a real window and needs an X display, but DISPLAY is not set. Run the tests under Xvfb: 'xvfb-run -a dotnet test' (as .ci/run does).");
+        }
+        string work = Directory.CreateTempSubdirectory(folderPrefix).FullName;
+        try
+        {
+            string shot = Path.Combine(work, shotName);
+            var (code, output) = Run([.. args, "--screenshot", shot, "--data-dir", Path.Combine(work, "data")]);
+            Assert.True(code == 0, $"WordTiles exited with {code}:\n{output}");
+            Assert.True(File.Exists(shot), $"No screenshot was written:\n{output}");
+            return ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        }
+        finally
+        {
+            Directory.Delete(work, recursive: true);
+        }
+    }
+
+    /// <summary>A pixel's colour, the coordinates clamped into the image (rows from the top).</summary>
+    public static (int R, int G, int B) Rgb(ImageResult image, int x, int y)
+    {
+        x = Math.Clamp(x, 0, image.Width - 1);
+        y = Math.Clamp(y, 0, image.Height - 1);
+        int i = (y * image.Width + x) * 4;
+        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+    }
+
+    /// <summary>The exit code and both output streams of one run; a run over the time limit is killed and fails the test.</summary>
+    private static (int Code, string Output) Run(string[] args)
+    {
+        string dll = Locate.WordTilesDll();
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetDirectoryName(dll)!,
+        };
+        psi.ArgumentList.Add(dll);
+        foreach (string a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+        using var process = Process.Start(psi)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(RunLimit))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail($"WordTiles {string.Join(' ', args)} did not finish within {RunLimit.TotalSeconds} s:\n{stdout.Result}\n{stderr.Result}");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, $"stdout:\n{stdout.Result}\nstderr:\n{stderr.Result}");
+    }
+}
