@@ -18,8 +18,7 @@ public partial class CBaseBitmapFont
         var offset = m_Offset;
         if (m_PositionAsPercentage && m_Anchor is not (enums._ORIGIN.WorldSpace or enums._ORIGIN.Inherited))
         {
-            offset.X *= Ratio(ui.m_CalcPixelWidth, ui.m_DesignedScreenWidth);
-            offset.Y *= Ratio(ui.m_CalcPixelHeight, ui.m_DesignedScreenHeight);
+            offset = QuadScreen.StretchToCalcPixels(ui, offset);
         }
         var p = Vector3.Zero;
         quad.CalcAnchorPosition(ref p, offset, QuadScreen.CameraPosition(game));
@@ -34,8 +33,7 @@ public partial class CBaseBitmapFont
             case enums._ORIGIN.Inherited:
                 if (m_PositionAsPercentage)
                 {
-                    p.X *= Ratio(ui.m_PixelWidth, ui.m_DesignedScreenWidth);
-                    p.Y *= Ratio(ui.m_PixelHeight, ui.m_DesignedScreenHeight);
+                    p = QuadScreen.StretchToPixels(ui, p);
                 }
                 target.LocalPosition = p;
                 break;
@@ -46,6 +44,4 @@ public partial class CBaseBitmapFont
         target.LocalScale = Vector3.One;
         quad.m_SceneObject = GameObject;
     }
-
-    private static float Ratio(float value, int design) => design != 0 ? value / design : 1f;
 }

@@ -399,8 +399,7 @@ public class CSprite : CSpriteNode, IClickableSprite
         var offset = m_Offset;
         if (m_Anchor is not (enums._ORIGIN.WorldSpace or enums._ORIGIN.Inherited or enums._ORIGIN.Parent) && m_PositionAsPercentage)
         {
-            offset.X *= Ratio(ui.m_CalcPixelWidth, ui.m_DesignedScreenWidth);
-            offset.Y *= Ratio(ui.m_CalcPixelHeight, ui.m_DesignedScreenHeight);
+            offset = QuadScreen.StretchToCalcPixels(ui, offset);
         }
         var p = Vector3.Zero;
         if (m_Anchor != enums._ORIGIN.Parent)
@@ -417,8 +416,7 @@ public class CSprite : CSpriteNode, IClickableSprite
             case enums._ORIGIN.Inherited:
                 if (m_PositionAsPercentage)
                 {
-                    p.X *= Ratio(ui.m_PixelWidth, ui.m_DesignedScreenWidth);
-                    p.Y *= Ratio(ui.m_PixelHeight, ui.m_DesignedScreenHeight);
+                    p = QuadScreen.StretchToPixels(ui, p);
                 }
                 target.LocalPosition = p;
                 break;
@@ -505,6 +503,4 @@ public class CSprite : CSpriteNode, IClickableSprite
         var m = new Matrix4x4(x.X, x.Y, x.Z, 0f, y.X, y.Y, y.Z, 0f, z.X, z.Y, z.Z, 0f, 0f, 0f, 0f, 1f);
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
-
-    private static float Ratio(float value, int design) => design != 0 ? value / design : 1f;
 }
