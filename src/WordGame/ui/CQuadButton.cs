@@ -105,35 +105,18 @@ public sealed class CQuadButton
         {
             case _ButtonType.Single:
             case _ButtonType.RemoteClickOnly:
-                if (game.m_UIBlockerPressed)
+                if (SendPressOrRelease(game, settings, controller, released))
                 {
-                    break;
+                    PlaySound();
                 }
-                if (released)
-                {
-                    Util.ProcessMessages(m_OnRelease, m_Quad);
-                    break;
-                }
-                RecordPress(settings, controller);
-                Util.ProcessMessages(m_OnClick, m_Quad);
-                Util.ProcessMessages(settings.m_OnClickedSpriteMessages, m_Quad);
-                PlaySound();
                 break;
             case _ButtonType.Swipe:
             case _ButtonType.Continuous:
-                if (game.m_UIBlockerPressed)
+                if (!SendPressOrRelease(game, settings, controller, released))
                 {
-                    break;
-                }
-                if (released)
-                {
-                    Util.ProcessMessages(m_OnRelease, m_Quad);
                     break;
                 }
                 // A drag sends its press list on every pass: silent, and never locked out.
-                RecordPress(settings, controller);
-                Util.ProcessMessages(m_OnClick, m_Quad);
-                Util.ProcessMessages(settings.m_OnClickedSpriteMessages, m_Quad);
                 m_InternalClickTime = 0f;
                 ClearReleased(controller);
                 return true;
@@ -143,6 +126,27 @@ public sealed class CQuadButton
         }
         m_InternalClickTime = m_ButtonType == _ButtonType.Continuous ? 0f : m_MaxClickTime;
         ClearReleased(controller);
+        return true;
+    }
+
+    /// <summary>
+    /// Nothing while an interface blocker is pressed; on a release the release list; otherwise
+    /// the press is recorded and the press lists are sent. True when a press was sent.
+    /// </summary>
+    private bool SendPressOrRelease(Game game, Game.CClickSetings settings, CGame_Controller? controller, bool released)
+    {
+        if (game.m_UIBlockerPressed)
+        {
+            return false;
+        }
+        if (released)
+        {
+            Util.ProcessMessages(m_OnRelease, m_Quad);
+            return false;
+        }
+        RecordPress(settings, controller);
+        Util.ProcessMessages(m_OnClick, m_Quad);
+        Util.ProcessMessages(settings.m_OnClickedSpriteMessages, m_Quad);
         return true;
     }
 
