@@ -71,16 +71,7 @@ internal static class GaugePainter
             canvas.DrawPath(pill, fill);
         }
 
-        canvas.Save();
-        canvas.ClipPath(pill, SKClipOperation.Intersect, true);
-        using (var inner = Gfx.Stroke(Gfx.ShadowColour.WithAlpha(140), 4))
-        {
-            inner.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2);
-            canvas.Translate(0, 2);
-            canvas.DrawPath(pill, inner);
-        }
-
-        canvas.Restore();
+        Gfx.InnerShadow(canvas, pill, Gfx.ShadowColour.WithAlpha(140), 4, 2, 2);
         using var edge = Gfx.Stroke(Gfx.White(34), 1.5f);
         using var inset = Gfx.RoundRect(0.75f, 0.75f, width - 0.75f, height - 0.75f, r - 0.75f);
         canvas.DrawPath(inset, edge);

@@ -81,6 +81,21 @@ internal static class Gfx
         canvas.Restore();
     }
 
+    /// <summary>
+    /// A blurred stroke along the inside of <paramref name="shape"/>, shifted by <paramref name="dy"/>:
+    /// positive darkens the top edge (a dip), negative the bottom edge (a raised face).
+    /// </summary>
+    public static void InnerShadow(SKCanvas canvas, SKPath shape, SKColor colour, float width, float blur, float dy)
+    {
+        canvas.Save();
+        canvas.ClipPath(shape, SKClipOperation.Intersect, true);
+        using var paint = Stroke(colour, width);
+        paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur);
+        canvas.Translate(0, dy);
+        canvas.DrawPath(shape, paint);
+        canvas.Restore();
+    }
+
     /// <summary>A thin light line along the inside of the top edge of a shape.</summary>
     public static void TopRimLight(SKCanvas canvas, SKPath shape, float top, float bottom, byte alpha, float width)
     {

@@ -49,16 +49,7 @@ internal static class LogoPainter
         }
 
         Gfx.TopGloss(canvas, inner, b.Top + border, (b.Height - (2 * border)) * 0.45f, 80);
-        canvas.Save();
-        canvas.ClipPath(inner, SKClipOperation.Intersect, true);
-        using (var innerShadow = Gfx.Stroke(Gfx.Hex(0x2A1580, 110), 6))
-        {
-            innerShadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
-            canvas.Translate(0, -2);
-            canvas.DrawPath(inner, innerShadow);
-        }
-
-        canvas.Restore();
+        Gfx.InnerShadow(canvas, inner, Gfx.Hex(0x2A1580, 110), 6, 3, -2);
         GoldSparkle(canvas, b.Left + 30, b.Top + 8, 15);
         GoldSparkle(canvas, b.Right - 26, b.Bottom - 4, 12);
     }

@@ -42,16 +42,7 @@ internal static class PanelPainter
         }
 
         Gfx.TopGloss(canvas, inner, body.Top + border, 30, 90);
-        canvas.Save();
-        canvas.ClipPath(inner, SKClipOperation.Intersect, true);
-        using (var innerShadow = Gfx.Stroke(Gfx.Hex(0x8A1F3C, 90), 5))
-        {
-            innerShadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2.5f);
-            canvas.Translate(0, -2);
-            canvas.DrawPath(inner, innerShadow);
-        }
-
-        canvas.Restore();
+        Gfx.InnerShadow(canvas, inner, Gfx.Hex(0x8A1F3C, 90), 5, 2.5f, -2);
     }
 
     /// <summary>Dark translucent bar for the score and counters.</summary>

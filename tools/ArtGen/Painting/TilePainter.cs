@@ -100,16 +100,7 @@ internal static class TilePainter
         }
 
         // Inner shadow along the top edge makes the place read as a dip.
-        canvas.Save();
-        canvas.ClipPath(shape, SKClipOperation.Intersect, true);
-        using (var inner = Gfx.Stroke(Gfx.ShadowColour.WithAlpha(110), 6))
-        {
-            inner.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
-            canvas.Translate(0, 3);
-            canvas.DrawPath(shape, inner);
-        }
-
-        canvas.Restore();
+        Gfx.InnerShadow(canvas, shape, Gfx.ShadowColour.WithAlpha(110), 6, 3, 3);
         using var outline = Gfx.Stroke(Gfx.White(64), 2.5f);
         using var outlineShape = Gfx.RoundRect(Left + 2.25f, Top + 2.25f, Right - 2.25f, Bottom + Depth - 2.25f, Radius - 1.25f);
         canvas.DrawPath(outlineShape, outline);
