@@ -270,17 +270,7 @@ public sealed class LetterManagerWordTests
         Assert.True(game.Score > 0);
     }
 
-    private static GameFixture Game(string letters, Action<GameFixture>? configure = null)
-    {
-        var game = new GameFixture(g =>
-        {
-            g.Main.m_LevelData[0].m_LettersToUse = letters;
-            configure?.Invoke(g);
-        });
-        game.Start();
-        game.SetVowels("A", "E", "I", "O", "U");
-        return game;
-    }
+    private static GameFixture Game(string letters, Action<GameFixture>? configure = null) => MainScoringTests.NewGame(configure, letters);
 
     private static CLetterManager.CLetter Record(GameFixture game, CLetterComp tile) =>
         game.Letters.m_Letters.Single(r => r.m_LetterComp == tile);
