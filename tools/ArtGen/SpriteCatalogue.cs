@@ -9,7 +9,7 @@ internal static class SpriteCatalogue
 {
     public const string MainGroup = "main";
 
-    public static IReadOnlyList<SpriteSpec> All() =>
+    public static IReadOnlyList<SpriteDefinition> All() =>
     [
         .. Tiles(),
         .. Buttons(),
@@ -21,15 +21,15 @@ internal static class SpriteCatalogue
         .. Backdrop(),
     ];
 
-    private static IEnumerable<SpriteSpec> Backdrop()
+    private static IEnumerable<SpriteDefinition> Backdrop()
     {
         // 508 x 1020 plus the 2-pixel extruded border is a 512 x 1024 block of the sheet.
-        yield return new SpriteSpec("background.png", 508, 1020, MainGroup, 0, Full(508, 1020),
+        yield return new SpriteDefinition("background.png", 508, 1020, MainGroup, 0, Full(508, 1020),
             "Screen backdrop, navy to indigo with a vignette; stretch it over the whole screen.",
             c => BackgroundPainter.Paint(c, 508, 1020), Dither: true);
     }
 
-    private static IEnumerable<SpriteSpec> Tiles()
+    private static IEnumerable<SpriteDefinition> Tiles()
     {
         const int s = TilePainter.Size;
         yield return Plain("tile_letter.png", s, s, TilePainter.Body,
@@ -55,7 +55,7 @@ internal static class SpriteCatalogue
             c => CoinPainter.PaintPriceBadge(c, 96, 44));
     }
 
-    private static IEnumerable<SpriteSpec> Buttons()
+    private static IEnumerable<SpriteDefinition> Buttons()
     {
         (string Name, ButtonColours Colours, Icon Icon, string What)[] buttons =
         [
@@ -78,7 +78,7 @@ internal static class SpriteCatalogue
         }
     }
 
-    private static IEnumerable<SpriteSpec> Panels()
+    private static IEnumerable<SpriteDefinition> Panels()
     {
         var panel = new SKRectI(12, 8, 148, 146);
         yield return Sliced("panel_dialog.png", 160, 160, 48, panel,
@@ -95,7 +95,7 @@ internal static class SpriteCatalogue
             "Light pill button, to tint.", c => PanelPainter.Pill(c, pill, Palette.Light, 6));
     }
 
-    private static IEnumerable<SpriteSpec> Timer()
+    private static IEnumerable<SpriteDefinition> Timer()
     {
         const int s = TimerPainter.Size;
         var disc = Centred(s, (int)TimerPainter.BackRadius);
@@ -119,7 +119,7 @@ internal static class SpriteCatalogue
             "Disc timer: knob on the ring at twelve o'clock, for the rotated pointer.", TimerPainter.Pointer);
     }
 
-    private static IEnumerable<SpriteSpec> Gauges()
+    private static IEnumerable<SpriteDefinition> Gauges()
     {
         const int s = GaugePainter.Size;
         yield return Plain("gauge_back.png", s, s, Centred(s, 72),
@@ -134,7 +134,7 @@ internal static class SpriteCatalogue
             "Progress bar fill, light (tint it); sits 4 px inside the track.", c => GaugePainter.BarFill(c, 96, 28));
     }
 
-    private static IEnumerable<SpriteSpec> Effects()
+    private static IEnumerable<SpriteDefinition> Effects()
     {
         yield return Plain("coin.png", 64, 64, new SKRectI(4, 2, 60, 60),
             "Gold coin with a star.", c => CoinPainter.PaintCoin(c, 32, 30, 28, star: true, shadow: true));
@@ -148,7 +148,7 @@ internal static class SpriteCatalogue
             "Plain white square for solid colour quads and fades.", EffectPainter.White);
     }
 
-    private static IEnumerable<SpriteSpec> Title()
+    private static IEnumerable<SpriteDefinition> Title()
     {
         yield return Plain("logo_plate.png", LogoPainter.PlateWidth, LogoPainter.PlateHeight, LogoPainter.PlateBody,
             "Title plate: violet with a white rim; the title text is set on it in a bitmap font.", LogoPainter.Plate);
@@ -156,10 +156,10 @@ internal static class SpriteCatalogue
             "Ready-made logo: WORD over TILES on pastel tiles (DejaVu Sans Bold letters).", LogoPainter.Logo);
     }
 
-    private static SpriteSpec Plain(string name, int w, int h, SKRectI content, string what, Action<SKCanvas> paint) =>
+    private static SpriteDefinition Plain(string name, int w, int h, SKRectI content, string what, Action<SKCanvas> paint) =>
         new(name, w, h, MainGroup, 0, content, what, paint);
 
-    private static SpriteSpec Sliced(string name, int w, int h, int corner, SKRectI content, string what, Action<SKCanvas> paint) =>
+    private static SpriteDefinition Sliced(string name, int w, int h, int corner, SKRectI content, string what, Action<SKCanvas> paint) =>
         new(name, w, h, MainGroup, corner, content, what, paint);
 
     private static SKRectI Full(int w, int h) => new(0, 0, w, h);

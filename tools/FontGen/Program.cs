@@ -55,7 +55,7 @@ internal static class Program
         if (specimen != null)
         {
             var bold = fonts.GetInstalledFonts().Where(static n => n.Contains("Bold", StringComparison.Ordinal)).ToList();
-            Specimen.Write(fonts, bold, specimen);
+            FontSample.Write(fonts, bold, specimen);
             Console.WriteLine("specimen: " + specimen);
         }
         try

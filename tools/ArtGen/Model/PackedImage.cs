@@ -1,4 +1,4 @@
 namespace ArtGen.Model;
 
 /// <summary>A rendered sprite and where it sits on its sheet (top-left of the image itself, inside its extruded border).</summary>
-internal sealed record PackedImage(int Id, SpriteSpec Spec, RgbaImage Image, int X, int Y);
+internal sealed record PackedImage(int Id, SpriteDefinition Spec, RgbaImage Image, int X, int Y);

@@ -5,7 +5,7 @@ namespace ArtGen.Pipeline;
 /// <summary>Renders the sprites, packs each group onto its sheets and composes the sheet pixels.</summary>
 internal static class AtlasBuilder
 {
-    public static AtlasLayout Build(string atlasName, string resourceFolder, IReadOnlyList<SpriteSpec> specs)
+    public static AtlasLayout Build(string atlasName, string resourceFolder, IReadOnlyList<SpriteDefinition> specs)
     {
         CheckNames(specs);
         var images = specs.Select(SpriteRenderer.Render).ToList();
@@ -40,7 +40,7 @@ internal static class AtlasBuilder
     }
 
     /// <summary>Names are looked up both exactly and ignoring case, so they must differ either way.</summary>
-    private static void CheckNames(IReadOnlyList<SpriteSpec> specs)
+    private static void CheckNames(IReadOnlyList<SpriteDefinition> specs)
     {
         var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         foreach (var spec in specs)

@@ -6,7 +6,7 @@ namespace ArtGen.Pipeline;
 /// <summary>Paints a sprite with Skia and reads it back as straight-alpha pixels.</summary>
 internal static class SpriteRenderer
 {
-    public static RgbaImage Render(SpriteSpec spec)
+    public static RgbaImage Render(SpriteDefinition spec)
     {
         var info = new SKImageInfo(spec.Width, spec.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var surface = SKSurface.Create(info)

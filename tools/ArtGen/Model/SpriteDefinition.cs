@@ -8,7 +8,7 @@ namespace ArtGen.Model;
 /// <param name="SliceCorner">Nine-slice corner size in pixels (one value for all four corners); 0 = not sliced.</param>
 /// <param name="Content">The visible body inside the image (without shadow or glow margins).</param>
 /// <param name="Dither">Add a faint fixed noise after painting so long gradients do not band.</param>
-internal sealed record SpriteSpec(
+internal sealed record SpriteDefinition(
     string Name,
     int Width,
     int Height,

@@ -6,7 +6,7 @@ namespace FontGen;
 /// Draws a specimen of fonts the way the game uses them (letters on pale tiles over the dark
 /// background, and small labels), to compare candidates by eye.
 /// </summary>
-internal static class Specimen
+internal static class FontSample
 {
     private const int RowHeight = 200;
     private const int Width = 1400;
