@@ -128,6 +128,23 @@ public sealed class ParticleSystem : Component
         }
     }
 
+    /// <summary>
+    /// The part of the texture each particle shows, in UV units (0..1, origin bottom-left);
+    /// the whole texture by default, a sub-image of an atlas sheet otherwise.
+    /// </summary>
+    public Rect TextureRect
+    {
+        get => _textureRect;
+        set
+        {
+            _textureRect = value;
+            // The quads' UVs are written when the mesh grows; force that on the next build.
+            _vertices = Array.Empty<Vector3>();
+        }
+    }
+
+    private Rect _textureRect = new(0f, 0f, 1f, 1f);
+
     public int ParticleCount => _count;
 
     /// <summary>Seconds into the current cycle.</summary>
@@ -437,10 +454,11 @@ public sealed class ParticleSystem : Component
         for (int q = 0; q < quads; q++)
         {
             int v = q * 4;
-            uv[v] = new Vector2(0, 0);
-            uv[v + 1] = new Vector2(0, 1);
-            uv[v + 2] = new Vector2(1, 1);
-            uv[v + 3] = new Vector2(1, 0);
+            var r = _textureRect;
+            uv[v] = new Vector2(r.XMin, r.YMin);
+            uv[v + 1] = new Vector2(r.XMin, r.YMax);
+            uv[v + 2] = new Vector2(r.XMax, r.YMax);
+            uv[v + 3] = new Vector2(r.XMax, r.YMin);
             int t = q * 6;
             tris[t] = v;
             tris[t + 1] = v + 1;

@@ -201,11 +201,14 @@ public sealed partial class GameScene
         tile.m_FadeOffObject = fadeOff.GameObject;
         tile.m_ClickToRemove = SceneKit.Group("ClickToRemove", go.Transform);
 
+        tile.m_ParticleSystem = Sparkles(go.Transform);
+
         var fly = go.AddComponent<CMoveToTargetAnimation>();
         fly.m_ObjectToMove = go;
         fly.m_DistanceToTarget = CAnimCurves.EaseOut(0.35f, 0f, 1f);
         fly.m_OnAnimStarted.Add(Disable(clicked));
         fly.m_OnFinishedAnim.Add(Send(tile, nameof(CLetterComp.AnimOnFinished)));
+        fly.m_OnFinishedAnim.Add(Send(tile, nameof(CLetterComp.StopParticles)));
         tile.m_AnimOn = fly;
         foreach (var part in new[] { clicked.GameObject, restore.GameObject, inGame.GameObject, fadeOff.GameObject, tile.m_ClickToRemove })
         {
@@ -213,6 +216,38 @@ public sealed partial class GameScene
         }
         go.SetActive(false);
         return go;
+    }
+
+    /// <summary>A trail of sparkles behind a flying tile, cut from the atlas's sparkle image.</summary>
+    private ParticleSystem? Sparkles(Transform tile)
+    {
+        var image = _setup.Atlas.Get("sparkle.png");
+        var sheet = image?.m_SheetData?.m_Texture;
+        if (image == null || sheet == null)
+        {
+            return null;
+        }
+        var go = SceneKit.Group("Sparkles", tile);
+        // Just behind the tile, so the trail comes out from under it.
+        go.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        var fx = go.AddComponent<ParticleSystem>();
+        fx.PlayOnEnable = false;
+        fx.Loop = false;
+        fx.Duration = 0.4f;
+        fx.EmissionRate = 45f;
+        fx.MaxParticles = 40;
+        fx.StartLifetime = new FloatRange(0.35f, 0.6f);
+        fx.StartSpeed = new FloatRange(15f, 55f);
+        fx.StartSize = new FloatRange(16f, 30f);
+        fx.StartColor = new Color(1f, 0.92f, 0.6f, 0.9f);
+        fx.ShapeRadius = 26f;
+        fx.SimulateInWorldSpace = true;
+        fx.AlphaOverLifetime = CAnimCurves.FadeOut(1f);
+        fx.SizeOverLifetime = AnimationCurve.Linear(0f, 1f, 1f, 0.4f);
+        var uv = image.m_MetaData.m_UV;
+        fx.TextureRect = new Rect(uv.X, uv.Y, uv.Z - uv.X, uv.W - uv.Y);
+        fx.Material = new Material("Mobile/Particles/Additive") { MainTexture = sheet };
+        return fx;
     }
 
     private GameObject OverlayTemplate(Transform parent)

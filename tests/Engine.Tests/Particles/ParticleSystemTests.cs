@@ -185,6 +185,22 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
+    public void Particles_show_the_texture_rectangle_they_are_given_also_after_it_changes()
+    {
+        var ps = NewSystem(p => p.TextureRect = new Rect(0.25f, 0.5f, 0.125f, 0.25f));
+        ps.Emit(2);
+        _host.Step();
+        var uv = ps.Renderer!.Mesh!.UV;
+        Assert.Equal(new Vector2(0.25f, 0.5f), uv[0]);
+        Assert.Equal(new Vector2(0.375f, 0.75f), uv[2]);
+        Assert.Equal(new Vector2(0.25f, 0.5f), uv[4]);
+
+        ps.TextureRect = new Rect(0f, 0f, 1f, 1f);
+        _host.Step();
+        Assert.Equal(new Vector2(1f, 1f), ps.Renderer.Mesh!.UV[2]);
+    }
+
+    [Fact]
     public void The_texture_goes_on_the_renderer_material()
     {
         var tex = new Texture2D(2, 2);
