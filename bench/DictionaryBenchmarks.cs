@@ -19,7 +19,7 @@ public class DictionaryBenchmarks
     public void Setup()
     {
         _world = new World(new WorldOptions { DataFolder = Path.Combine(Path.GetTempPath(), "wordtiles-bench") }).MakeCurrent();
-        var words = new TextAsset(File.ReadAllText(FindWordList()));
+        var words = new TextAsset(File.ReadAllText(BenchAssets.PathOf("words", "english.txt")));
         _ = words.Text;
 
         _dictionary = new GameObject("dictionary").AddComponent<CDictionary>();
@@ -64,19 +64,4 @@ public class DictionaryBenchmarks
     [Benchmark]
     public bool DoesWordExistMiss() => _dictionary.DoesWordExist("strangex");
 
-    private static string FindWordList()
-    {
-        string relative = Path.Combine("assets", "words", "english.txt");
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            foreach (string candidate in new[] { Path.Combine(dir.FullName, relative), Path.Combine(dir.FullName, "src", "WordGame", relative) })
-            {
-                if (File.Exists(candidate))
-                {
-                    return candidate;
-                }
-            }
-        }
-        throw new FileNotFoundException("The word list was not found above " + AppContext.BaseDirectory);
-    }
 }

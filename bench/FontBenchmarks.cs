@@ -26,7 +26,7 @@ public class FontBenchmarks
         _world = new World(new WorldOptions
         {
             DataFolder = Path.Combine(Path.GetTempPath(), "wordtiles-bench"),
-            AssetRoot = FindAssets(),
+            AssetRoot = BenchAssets.Root(),
             ScreenWidth = 720,
             ScreenHeight = 1280,
         }).MakeCurrent();
@@ -76,21 +76,4 @@ public class FontBenchmarks
     [GlobalCleanup]
     public void Cleanup() => SingletonRegistry.ResetAll();
 
-    private static string FindAssets()
-    {
-        string beside = Path.Combine(AppContext.BaseDirectory, "assets");
-        if (File.Exists(Path.Combine(beside, "fonts", "2_fontData_Quicksand-Bold.xml")))
-        {
-            return beside;
-        }
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "src", "WordGame", "assets");
-            if (File.Exists(Path.Combine(candidate, "fonts", "2_fontData_Quicksand-Bold.xml")))
-            {
-                return candidate;
-            }
-        }
-        throw new DirectoryNotFoundException("The game's assets folder was not found.");
-    }
 }

@@ -25,7 +25,7 @@ public class QuadBenchmarks
         _world = new World(new WorldOptions
         {
             DataFolder = Path.Combine(Path.GetTempPath(), "wordtiles-bench"),
-            AssetRoot = FindAssets(),
+            AssetRoot = BenchAssets.Root(),
             ScreenWidth = 720,
             ScreenHeight = 1280,
         }).MakeCurrent();
@@ -90,21 +90,4 @@ public class QuadBenchmarks
     [GlobalCleanup]
     public void Cleanup() => SingletonRegistry.ResetAll();
 
-    private static string FindAssets()
-    {
-        string beside = Path.Combine(AppContext.BaseDirectory, "assets");
-        if (File.Exists(Path.Combine(beside, "atlas", "ui.xml")))
-        {
-            return beside;
-        }
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "src", "WordGame", "assets");
-            if (File.Exists(Path.Combine(candidate, "atlas", "ui.xml")))
-            {
-                return candidate;
-            }
-        }
-        throw new DirectoryNotFoundException("The game's assets folder was not found.");
-    }
 }

@@ -167,31 +167,13 @@ public class SceneBenchmarks
         {
             Seed = 7,
             DataFolder = data,
-            AssetRoot = FindAssets(),
+            AssetRoot = BenchAssets.Root(),
             ScreenWidth = 720,
             ScreenHeight = 1280,
         }).MakeCurrent();
         return new HeadlessHost(world) { Renderer = new DrawListPass() };
     }
 
-    private static string FindAssets()
-    {
-        string marker = Path.Combine("words", "english.txt");
-        string beside = Path.Combine(AppContext.BaseDirectory, "assets");
-        if (File.Exists(Path.Combine(beside, marker)))
-        {
-            return beside;
-        }
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "src", "WordGame", "assets");
-            if (File.Exists(Path.Combine(candidate, marker)))
-            {
-                return candidate;
-            }
-        }
-        throw new DirectoryNotFoundException("The game's assets folder was not found.");
-    }
 
     /// <summary>The CPU side of drawing: each camera's back-to-front list.</summary>
     private sealed class DrawListPass : IFrameRenderer
