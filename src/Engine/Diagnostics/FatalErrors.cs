@@ -32,7 +32,10 @@ public static class FatalErrors
             InsufficientExecutionStackException => "out of stack space",
             _ => "a fatal error",
         };
-        return $"{what} ({fatal.GetType().Name}: {fatal.Message})";
+        // The runtime's own text only repeats the type ("Exception of type '...' was thrown.").
+        return fatal.Message.Contains(fatal.GetType().Name, StringComparison.Ordinal)
+            ? $"{what} ({fatal.GetType().Name})"
+            : $"{what} ({fatal.GetType().Name}: {fatal.Message})";
     }
 
     private static Exception? FindFatal(Exception ex, int depth)

@@ -42,6 +42,13 @@ public sealed class FatalErrorTests : IDisposable
         Assert.Equal(fatal, ex.IsFatal());
     }
 
+    [Fact]
+    public void The_stop_message_names_what_ran_out_without_repeating_the_runtime_text()
+    {
+        Assert.Equal("out of memory (OutOfMemoryException)", FatalErrors.Describe(new OutOfMemoryException("Exception of type 'System.OutOfMemoryException' was thrown.")));
+        Assert.Equal("out of stack space (InsufficientExecutionStackException: deep)", FatalErrors.Describe(new TargetInvocationException(new InsufficientExecutionStackException("deep"))));
+    }
+
     public static TheoryData<string, bool> Places => new()
     {
         { "start", true }, { "fixed step", true }, { "frame", true }, { "task", true }, { "posted work", true }, { "focus change", true },
