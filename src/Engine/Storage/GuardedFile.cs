@@ -188,7 +188,8 @@ public sealed class GuardedFile
 
     private void KeepPartlyRead(byte[] data, List<string> problems)
     {
-        string what = problems.Count == 1 ? problems[0] : $"{problems[0]}, and {problems.Count - 1} more";
+        const int shown = 3;
+        string what = string.Join("; ", problems.Take(shown)) + (problems.Count > shown ? $"; and {problems.Count - shown} more" : "");
         KeptAt = TryKeepCopy(data, out string? error);
         if (KeptAt == null)
         {

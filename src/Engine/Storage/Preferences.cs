@@ -39,6 +39,9 @@ public sealed class Preferences
                 _values[k] = v;
             }
         }
+        // A file kept aside no longer matches the store: the next save (at the latest at quit)
+        // writes one that does, so the same damage is not reported at every start.
+        HasUnsavedChanges = _file.KeptAt != null;
     }
 
     /// <summary>The data folder the file lives in.</summary>

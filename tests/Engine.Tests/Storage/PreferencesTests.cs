@@ -189,7 +189,9 @@ public sealed class PreferencesTests : IDisposable
         Assert.Contains(copy, error, StringComparison.Ordinal);
         Assert.Contains(named, error, StringComparison.Ordinal);
 
-        // The save writes what was read; the copy stays as it was and the new file reads fully.
+        // The save (due at quit at the latest) writes what was read; the copy stays as it was and
+        // the new file reads fully.
+        Assert.True(p.HasUnsavedChanges);
         Assert.True(p.Save());
         Assert.Equal(content, File.ReadAllBytes(copy));
         var again = NewWorld().Prefs;
