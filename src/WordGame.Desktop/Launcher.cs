@@ -41,12 +41,33 @@ public sealed class Launcher
         }
         // Loaded at the start of the first frame, once the host has set the screen size.
         world.Scenes.LoadScene(scene);
-        int code = _args.Headless ? RunHeadless(world) : RunWindow(world);
+        int code;
+        try
+        {
+            code = _args.Headless ? RunHeadless(world) : RunWindow(world);
+        }
+        catch (Exception ex) when (ex.IsFatal())
+        {
+            return Stopped(world, ex);
+        }
         if (_args.Autoplay)
         {
             Console.WriteLine(CAutoPlayer.Summary());
         }
         return code;
+    }
+
+    /// <summary>
+    /// The one message of a run that a fatal error stopped. The world saves nothing more at quit,
+    /// so the game in progress leaves no score.
+    /// </summary>
+    private static int Stopped(World world, Exception ex)
+    {
+        world.RecordFatalError(ex);
+        // Winds the services down; a stopped world tells no component and saves nothing.
+        world.NotifyQuit();
+        Console.Error.WriteLine($"{Program.ExeName}: stopped: {FatalErrors.Describe(ex)}. The game in progress was not recorded.");
+        return Program.FatalError;
     }
 
     private World CreateWorld()

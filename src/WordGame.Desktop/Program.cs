@@ -11,8 +11,19 @@ public static class Program
     /// <summary>Exit code for a command line that cannot be run.</summary>
     public const int BadArguments = 2;
 
+    /// <summary>Exit code for a run stopped by a fatal error (out of memory and the like).</summary>
+    public const int FatalError = 3;
+
     public static int Main(string[] args)
     {
+        // A fatal error on a background thread ends the process at once; say why in one line first.
+        AppDomain.CurrentDomain.UnhandledException += static (_, e) =>
+        {
+            if (e.ExceptionObject is Exception ex && ex.IsFatal())
+            {
+                Console.Error.WriteLine($"{ExeName}: stopped: {FatalErrors.Describe(ex)}. The game in progress was not recorded.");
+            }
+        };
         HostArguments options;
         try
         {

@@ -26,7 +26,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
             using var probe = new SoundEffect(new byte[4], 22050, AudioChannels.Mono);
             return new MonoGameAudioBackend(true);
         }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
+        catch (Exception ex) when (!ex.IsFatal())
         {
             EngineLog.Warning($"No audio device ({ex.GetType().Name}: {ex.Message}); sound is off for this run.");
             return new MonoGameAudioBackend(false);
@@ -55,7 +55,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
             }
             Start(source, clip, startSeconds);
         }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
+        catch (Exception ex) when (!ex.IsFatal())
         {
             ReportPlayFailure(clip, ex);
         }
@@ -77,7 +77,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
             }
             Release(source, voice);
         }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
+        catch (Exception ex) when (!ex.IsFatal())
         {
             _voices.Remove(source);
             ReportPlayFailure(source.Clip, ex);
@@ -92,7 +92,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
             {
                 Apply(source, voice.Instance);
             }
-            catch (Exception ex) when (ex is not OutOfMemoryException)
+            catch (Exception ex) when (!ex.IsFatal())
             {
                 ReportPlayFailure(source.Clip, ex);
             }

@@ -169,7 +169,7 @@ internal sealed class DesktopGame : Game
             var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
             return WindowSizing.DefaultSize(mode.Width, mode.Height);
         }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
+        catch (Exception ex) when (!ex.IsFatal())
         {
             return WindowSizing.DefaultSize(0, 0);
         }

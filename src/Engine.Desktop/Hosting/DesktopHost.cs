@@ -51,7 +51,7 @@ public sealed class DesktopHost
         {
             game = new DesktopGame(World, Options);
         }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
+        catch (Exception ex) when (!ex.IsFatal())
         {
             throw new WindowUnavailableException(ex);
         }
@@ -61,10 +61,16 @@ public sealed class DesktopHost
         {
             game.Run();
         }
-        catch (Exception ex) when (game.FramesDrawn == 0 && ex is not OutOfMemoryException and not WindowUnavailableException)
+        catch (Exception ex) when (game.FramesDrawn == 0 && ex is not WindowUnavailableException && !ex.IsFatal())
         {
             // Failing before the first frame means the window or its GL context could not be made.
             throw new WindowUnavailableException(ex);
+        }
+        catch (Exception ex) when (ex.IsFatal())
+        {
+            // Recorded before the quit below, so a broken game saves nothing.
+            World.RecordFatalError(ex);
+            throw;
         }
         finally
         {

@@ -27,7 +27,7 @@ internal sealed class InputPump
         {
             _input.TouchSupported = TouchPanel.GetCapabilities().IsConnected;
         }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
+        catch (Exception ex) when (!ex.IsFatal())
         {
             _touchAvailable = false;
             _input.TouchSupported = false;
@@ -89,7 +89,7 @@ internal sealed class InputPump
         {
             state = TouchPanel.GetState();
         }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
+        catch (Exception ex) when (!ex.IsFatal())
         {
             _touchAvailable = false;
             EngineLog.Warning($"Touch input is unavailable ({ex.Message}); carrying on with mouse and keyboard.");
@@ -131,7 +131,7 @@ internal sealed class InputPump
         {
             return Mouse.GetState();
         }
-        catch (Exception ex) when (ex is not OutOfMemoryException)
+        catch (Exception ex) when (!ex.IsFatal())
         {
             return default;
         }

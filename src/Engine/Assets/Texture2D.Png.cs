@@ -23,7 +23,7 @@ public sealed partial class Texture2D
             image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         }
 #pragma warning disable CA1031 // the decoder reports bad data with assorted exception types
-        catch (Exception ex)
+        catch (Exception ex) when (!ex.IsFatal())
 #pragma warning restore CA1031
         {
             error = string.IsNullOrEmpty(ex.Message) ? ex.GetType().Name : ex.Message;

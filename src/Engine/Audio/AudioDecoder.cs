@@ -106,7 +106,7 @@ public static class AudioDecoder
             }
             return new AudioClip(name, samples.ToArray(), channels, rate);
         }
-        catch (Exception ex) when (ex is not InvalidDataException and not OutOfMemoryException)
+        catch (Exception ex) when (ex is not InvalidDataException && !ex.IsFatal())
         {
             throw new InvalidDataException($"the Ogg Vorbis stream cannot be read ({ex.Message})", ex);
         }

@@ -456,7 +456,7 @@ public sealed class Lifecycle
             call(c);
         }
 #pragma warning disable CA1031 // a failing component must not stop the frame loop
-        catch (Exception ex)
+        catch (Exception ex) when (!_world.StopsOn(ex))
 #pragma warning restore CA1031
         {
             _world.ReportException(c, ex);

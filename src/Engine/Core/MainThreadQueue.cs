@@ -28,7 +28,7 @@ public sealed class MainThreadQueue
                 a();
             }
 #pragma warning disable CA1031 // posted work must not stop the frame loop
-            catch (Exception ex)
+            catch (Exception ex) when (!world.StopsOn(ex))
 #pragma warning restore CA1031
             {
                 world.ReportException(null, ex);

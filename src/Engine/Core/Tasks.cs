@@ -169,7 +169,7 @@ public sealed class TaskScheduler
                 moved = top.MoveNext();
             }
 #pragma warning disable CA1031 // a failing task ends; the frame loop carries on
-            catch (Exception ex)
+            catch (Exception ex) when (!_world.StopsOn(ex))
 #pragma warning restore CA1031
             {
                 _world.ReportException(t.Owner, ex);

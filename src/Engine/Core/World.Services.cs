@@ -33,8 +33,9 @@ public sealed partial class World
 
     partial void ShutdownServicesPartial()
     {
-        // Values set but never saved would otherwise be lost when the program ends.
-        if (Prefs.HasUnsavedChanges)
+        // Values set but never saved would otherwise be lost when the program ends; after a
+        // fatal error they may be half-written (a score table in mid-update) and are dropped.
+        if (Prefs.HasUnsavedChanges && FatalError == null)
         {
             Prefs.Save();
         }

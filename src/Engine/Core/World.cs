@@ -55,6 +55,12 @@ public sealed partial class World
     public bool HasFocus { get; private set; } = true;
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// The fatal error (see <see cref="FatalErrors.IsFatal"/>) that stopped this world, or null.
+    /// A stopped world steps no more and saves nothing at quit: its state may be half-updated.
+    /// </summary>
+    public Exception? FatalError { get; private set; }
+
     /// <summary>Exceptions thrown by components and tasks, reported and then carried on from.</summary>
     public event Action<Component?, Exception>? ComponentException;
 
@@ -70,6 +76,23 @@ public sealed partial class World
     /// overlay, then the destroys asked for during the frame.
     /// </summary>
     public void Step(float deltaTime, IFrameRenderer? renderer = null)
+    {
+        if (FatalError != null)
+        {
+            throw new InvalidOperationException("The world stopped after a fatal error and cannot step again.", FatalError);
+        }
+        try
+        {
+            StepFrame(deltaTime, renderer);
+        }
+        catch (Exception ex) when (ex.IsFatal())
+        {
+            FatalError ??= ex;
+            throw;
+        }
+    }
+
+    private void StepFrame(float deltaTime, IFrameRenderer? renderer)
     {
         _current = this;
         deltaTime = Math.Max(0f, deltaTime);
@@ -142,12 +165,42 @@ public sealed partial class World
     /// <summary>Asks the host to end the program after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
 
-    /// <summary>Tells every component the program is ending (the host calls this once).</summary>
+    /// <summary>
+    /// Tells every component the program is ending (the host calls this once). After a fatal
+    /// error the components are not told and nothing is saved, so a broken game leaves no trace.
+    /// </summary>
     public void NotifyQuit()
     {
         _current = this;
-        Lifecycle.Broadcast(static c => c.InvokeQuit(), onlyActive: true);
+        if (FatalError == null)
+        {
+            Lifecycle.Broadcast(static c => c.InvokeQuit(), onlyActive: true);
+        }
         ShutdownServices();
+    }
+
+    /// <summary>
+    /// For the engine's catch-and-report filters: a fatal error is recorded as the one that
+    /// stopped the world and is let through (true); any other is caught and reported (false).
+    /// </summary>
+    internal bool StopsOn(Exception ex)
+    {
+        if (!ex.IsFatal())
+        {
+            return false;
+        }
+        FatalError ??= ex;
+        return true;
+    }
+
+    /// <summary>
+    /// Marks the world stopped by a fatal error that a host met outside <see cref="Step"/> (its
+    /// own window or input code), so that quitting saves nothing. Not fatal errors are ignored.
+    /// </summary>
+    public void RecordFatalError(Exception ex)
+    {
+        ArgumentNullException.ThrowIfNull(ex);
+        _ = StopsOn(ex);
     }
 
     internal void ReportException(Component? source, Exception ex)

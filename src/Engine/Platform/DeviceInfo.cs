@@ -11,6 +11,9 @@ public sealed class DeviceInfo : IDisposable
     /// <summary>File beside the preferences that holds the unique id.</summary>
     public const string IdFileName = "device-id";
 
+    /// <summary>An id file longer than this is not one this program wrote.</summary>
+    private const long MaxIdFileBytes = 4096;
+
     /// <summary>How often the background probe refreshes <see cref="Reachability"/>.</summary>
     public static readonly TimeSpan ReachabilityInterval = TimeSpan.FromSeconds(3);
 
@@ -130,7 +133,7 @@ public sealed class DeviceInfo : IDisposable
             return NetworkReachability.NotReachable;
         }
 #pragma warning disable CA1031 // platforms without interface information report no network
-        catch (Exception)
+        catch (Exception ex) when (!ex.IsFatal())
 #pragma warning restore CA1031
         {
             return NetworkReachability.NotReachable;
@@ -145,39 +148,54 @@ public sealed class DeviceInfo : IDisposable
         }
     }
 
+    /// <summary>
+    /// Reads the id file; when it holds no valid id or cannot be read, it is moved aside before a
+    /// new id is written in its place. When it cannot be moved aside it is left alone and the new
+    /// id holds for this run only.
+    /// </summary>
     private string LoadOrCreateId()
     {
         string path = Path.Combine(DataFolder, IdFileName);
-        try
+        if (File.Exists(path) || Directory.Exists(path))
         {
-            if (File.Exists(path))
+            string problem;
+            try
             {
-                string text = File.ReadAllText(path).Trim();
+                string text = System.Text.Encoding.UTF8.GetString(DurableFile.ReadAll(path, MaxIdFileBytes)).Trim();
                 if (IsValidId(text))
                 {
                     return text;
                 }
-                EngineLog.Warning($"Device id file '{path}' holds no valid id; a new id is made.");
+                problem = "holds no valid id";
+            }
+            catch (Exception ex) when (DurableFile.IsFileError(ex))
+            {
+                problem = $"could not be read ({ex.Message})";
+            }
+            try
+            {
+                string kept = DurableFile.MoveAside(path, "damaged");
+                EngineLog.Warning($"Device id file '{path}' {problem}; it was kept as '{kept}' and a new id is made.");
+            }
+            catch (Exception ex) when (DurableFile.IsFileError(ex))
+            {
+                EngineLog.Warning($"Device id file '{path}' {problem} and could not be moved aside ({ex.Message}); a new id holds for this run only.");
+                return NewId();
             }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Warning($"Device id file '{path}' could not be read ({ex.Message}); a new id is made.");
-        }
-        string id = Guid.NewGuid().ToString("N");
+        string id = NewId();
         try
         {
-            Directory.CreateDirectory(DataFolder);
-            string temp = path + ".tmp";
-            File.WriteAllText(temp, id);
-            File.Move(temp, path, overwrite: true);
+            DurableFile.WriteAtomic(path, System.Text.Encoding.ASCII.GetBytes(id));
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (DurableFile.IsFileError(ex))
         {
             EngineLog.Warning($"Device id could not be saved to '{path}' ({ex.Message}); it holds for this run only.");
         }
         return id;
     }
+
+    private static string NewId() => Guid.NewGuid().ToString("N");
 
     private static bool IsValidId(string text) =>
         text.Length is >= 16 and <= 64 && text.All(char.IsAsciiLetterOrDigit);

@@ -63,7 +63,7 @@ public sealed class TimerThread : IDisposable
             _callback();
         }
 #pragma warning disable CA1031 // a failing callback must not take down the timer thread
-        catch (Exception ex)
+        catch (Exception ex) when (!ex.IsFatal())
 #pragma warning restore CA1031
         {
             EngineLog.Error($"Timer callback failed: {ex.GetType().Name}: {ex.Message}");

@@ -1,13 +1,13 @@
-using System.Globalization;
-
 namespace Engine;
 
 /// <summary>
 /// The persistent key-value store: text, 32-bit integer and float values under text keys.
 /// Values live in memory until <see cref="Save"/> writes them to one file in the data folder.
-/// The file is written to a temporary file first and then moved over the old one, so an
-/// interrupted save leaves the previous file whole. A damaged file found at load time is kept
-/// aside under a new name, reported once, and play starts with an empty store.
+/// The file is written to a temporary file, synced to disk and then moved over the old one, so
+/// an interrupted save or a power loss leaves the previous file whole. Reading the file never
+/// throws: a file that cannot be read or does not parse is set aside and play starts with an
+/// empty store; a file understood only in part is copied aside and the values read are kept;
+/// either way one error is logged and the file is never overwritten before it is kept.
 /// Main thread only.
 /// </summary>
 public sealed class Preferences
@@ -16,14 +16,32 @@ public sealed class Preferences
     public const string FileName = "prefs.json";
 
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
+    private readonly GuardedFile _file;
 
     /// <summary>Opens the store of <paramref name="folder"/> and loads its file, if there is one.</summary>
     public Preferences(string folder)
+        : this(folder, null)
+    {
+    }
+
+    /// <param name="folder">The data folder.</param>
+    /// <param name="readFile">Reads the file; tests pass one that fails as a bad disk would.</param>
+    internal Preferences(string folder, Func<string, byte[]>? readFile)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
-        Load();
+        _file = new GuardedFile(FilePath, "Preferences", read: readFile);
+        if (_file.Load<Dictionary<string, PreferenceValue>>(PreferencesFile.Read) is { } read)
+        {
+            foreach (var (k, v) in read)
+            {
+                _values[k] = v;
+            }
+        }
+        // A file kept aside no longer matches the store: the next save (at the latest at quit)
+        // writes one that does, so the same damage is not reported at every start.
+        HasUnsavedChanges = _file.KeptAt != null;
     }
 
     /// <summary>The data folder the file lives in.</summary>
@@ -32,8 +50,8 @@ public sealed class Preferences
     /// <summary>Full path of the store's file.</summary>
     public string FilePath { get; }
 
-    /// <summary>Where a damaged file was moved at load time, or null.</summary>
-    public string? DamagedFileKeptAt { get; private set; }
+    /// <summary>Where a file that could not be fully read was kept, or null.</summary>
+    public string? DamagedFileKeptAt => _file.KeptAt;
 
     /// <summary>True when values changed since the last successful save or load.</summary>
     public bool HasUnsavedChanges { get; private set; }
@@ -47,8 +65,6 @@ public sealed class Preferences
     /// <summary>Opens the temporary file a save writes; tests replace it to interrupt a save.</summary>
     internal Func<string, Stream> OpenTempFile { get; set; } = static path =>
         new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-
-    private string TempPath => FilePath + ".tmp";
 
     public bool HasKey(string key)
     {
@@ -107,29 +123,13 @@ public sealed class Preferences
 
     /// <summary>
     /// Writes every value to the file. Returns false, logs the reason and keeps the values in
-    /// memory when the file cannot be written; the previous file is then left as it was.
+    /// memory when the file cannot be written, or when a file found at load time that was not
+    /// fully read still cannot be kept aside; the file on disk is then left as it was.
     /// </summary>
     public bool Save()
     {
-        byte[] data = PreferencesFile.Write(_values);
-        try
+        if (!_file.Write(PreferencesFile.Write(_values), OpenTempFile))
         {
-            Directory.CreateDirectory(Folder);
-            using (var s = OpenTempFile(TempPath))
-            {
-                s.Write(data);
-                if (s is FileStream fs)
-                {
-                    // On disk before the rename, so a crash cannot leave a renamed empty file.
-                    fs.Flush(flushToDisk: true);
-                }
-            }
-            File.Move(TempPath, FilePath, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            TryDelete(TempPath);
-            EngineLog.Error($"Preferences could not be saved to '{FilePath}': {ex.Message}");
             return false;
         }
         HasUnsavedChanges = false;
@@ -153,96 +153,5 @@ public sealed class Preferences
         }
         _values[key] = value;
         HasUnsavedChanges = true;
-    }
-
-    private void Load()
-    {
-        if (!File.Exists(FilePath))
-        {
-            RecoverFromTempFile();
-            return;
-        }
-        // The main file is whole; a temporary file beside it is a save that never finished.
-        TryDelete(TempPath);
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Error($"Preferences file '{FilePath}' could not be read: {ex.Message}. Starting with an empty store.");
-            return;
-        }
-        try
-        {
-            Fill(PreferencesFile.Read(data));
-        }
-        catch (InvalidDataException ex)
-        {
-            KeepDamagedFileAside(ex.Message);
-        }
-    }
-
-    /// <summary>
-    /// Without a main file, a complete temporary file is the only copy of the last save (the
-    /// first save was interrupted between writing and renaming): adopt it; drop a partial one.
-    /// </summary>
-    private void RecoverFromTempFile()
-    {
-        if (!File.Exists(TempPath))
-        {
-            return;
-        }
-        try
-        {
-            Fill(PreferencesFile.Read(File.ReadAllBytes(TempPath)));
-            File.Move(TempPath, FilePath, overwrite: false);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            _values.Clear();
-            TryDelete(TempPath);
-        }
-    }
-
-    private void Fill(Dictionary<string, PreferenceValue> values)
-    {
-        foreach (var (k, v) in values)
-        {
-            _values[k] = v;
-        }
-    }
-
-    private void KeepDamagedFileAside(string reason)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string target = FilePath + ".damaged-" + stamp;
-        for (int n = 2; File.Exists(target); n++)
-        {
-            target = FilePath + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        }
-        try
-        {
-            File.Move(FilePath, target);
-            DamagedFileKeptAt = target;
-            EngineLog.Error($"Preferences file '{FilePath}' is damaged ({reason}); it was kept as '{target}' and play starts with an empty store.");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Error($"Preferences file '{FilePath}' is damaged ({reason}) and could not be kept aside ({ex.Message}); play starts with an empty store and the next save replaces it.");
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Warning($"Could not remove '{path}': {ex.Message}");
-        }
     }
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Engine;
 
@@ -12,13 +14,28 @@ internal static class PreferencesFile
 {
     public const int FormatVersion = 1;
 
+    private const string Version = "version";
     private const string Strings = "strings";
     private const string Ints = "ints";
     private const string Floats = "floats";
 
-    /// <summary>Parses a file; throws <see cref="InvalidDataException"/> when it is damaged.</summary>
-    public static Dictionary<string, PreferenceValue> Read(byte[] data)
+    /// <summary>Longest piece of the file quoted in a problem.</summary>
+    private const int QuoteLength = 40;
+
+    /// <summary>
+    /// Parses a file. Throws <see cref="InvalidDataException"/> when it does not read at all (not
+    /// UTF-8, not JSON, not an object, text that is not valid Unicode). Whatever else it does not
+    /// understand (a missing or unknown section, a value of the wrong kind, a missing or unknown
+    /// version) goes to <paramref name="problems"/> and is skipped; every other value is returned.
+    /// </summary>
+    public static Dictionary<string, PreferenceValue> Read(byte[] data, List<string> problems)
     {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(problems);
+        if (!Utf8.IsValid(data))
+        {
+            throw new InvalidDataException("the file is not UTF-8 text");
+        }
         var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         try
         {
@@ -28,21 +45,35 @@ internal static class PreferencesFile
             {
                 throw new InvalidDataException("the file is not a JSON object");
             }
-            if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number)
+            ReadVersion(root, problems);
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var p in root.EnumerateObject())
             {
-                throw new InvalidDataException("the file has no format version");
+                if (!seen.Add(p.Name))
+                {
+                    problems.Add($"\"{Quote(p.Name)}\" appears twice");
+                }
+                else if (p.Name is not (Version or Strings or Ints or Floats))
+                {
+                    problems.Add($"unknown section \"{Quote(p.Name)}\"");
+                }
             }
-            ReadSection(root, Strings, values, static e => e.ValueKind == JsonValueKind.String
+            ReadSection(root, Strings, "text", values, problems, static e => e.ValueKind == JsonValueKind.String
                 ? PreferenceValue.Of(e.GetString()!)
-                : throw Bad(e, "text"));
-            ReadSection(root, Ints, values, static e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int i)
+                : null);
+            ReadSection(root, Ints, "32-bit integer", values, problems, static e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int i)
                 ? PreferenceValue.Of(i)
-                : throw Bad(e, "32-bit integer"));
-            ReadSection(root, Floats, values, static e => PreferenceValue.Of(ReadFloat(e)));
+                : null);
+            ReadSection(root, Floats, "number", values, problems, static e => ReadFloat(e) is float f ? PreferenceValue.Of(f) : null);
         }
         catch (JsonException ex)
         {
             throw new InvalidDataException($"the file is not valid JSON ({ex.Message})", ex);
+        }
+        catch (InvalidOperationException ex)
+        {
+            // What JSON text gives for an escape such as "\ud800" alone: not a string .NET can hold.
+            throw new InvalidDataException($"the file holds text that is not valid Unicode ({ex.Message})", ex);
         }
         return values;
     }
@@ -64,23 +95,46 @@ internal static class PreferencesFile
         return buffer.ToArray();
     }
 
+    private static void ReadVersion(JsonElement root, List<string> problems)
+    {
+        if (!root.TryGetProperty(Version, out var version))
+        {
+            problems.Add("the format version is missing");
+        }
+        else if (version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out int v) || v != FormatVersion)
+        {
+            problems.Add($"format version {Quote(version.GetRawText())} is not known");
+        }
+    }
+
     private static void ReadSection(
         JsonElement root,
         string name,
+        string kind,
         Dictionary<string, PreferenceValue> into,
-        Func<JsonElement, PreferenceValue> read)
+        List<string> problems,
+        Func<JsonElement, PreferenceValue?> read)
     {
         if (!root.TryGetProperty(name, out var section))
         {
+            problems.Add($"the section \"{name}\" is missing");
             return;
         }
         if (section.ValueKind != JsonValueKind.Object)
         {
-            throw new InvalidDataException($"the section \"{name}\" is not an object");
+            problems.Add($"the section \"{name}\" is not an object");
+            return;
         }
         foreach (var p in section.EnumerateObject())
         {
-            into[p.Name] = read(p.Value);
+            if (read(p.Value) is not PreferenceValue value)
+            {
+                problems.Add($"the value {Quote(p.Value.GetRawText())} of \"{Quote(p.Name)}\" is not a {kind}");
+            }
+            else if (!into.TryAdd(p.Name, value))
+            {
+                problems.Add($"the key \"{Quote(p.Name)}\" appears twice");
+            }
         }
     }
 
@@ -118,7 +172,7 @@ internal static class PreferencesFile
         }
     }
 
-    private static float ReadFloat(JsonElement e)
+    private static float? ReadFloat(JsonElement e)
     {
         if (e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out float f))
         {
@@ -130,9 +184,29 @@ internal static class PreferencesFile
         {
             return f;
         }
-        throw Bad(e, "number");
+        return null;
     }
 
-    private static InvalidDataException Bad(JsonElement e, string expected) =>
-        new($"a value {e.GetRawText()} is not a {expected}");
+    /// <summary>A piece of the file for a message: cut short, control characters shown as escapes.</summary>
+    private static string Quote(string text)
+    {
+        var b = new StringBuilder(Math.Min(text.Length, QuoteLength) + 4);
+        foreach (char c in text)
+        {
+            if (b.Length >= QuoteLength)
+            {
+                b.Append('…');
+                break;
+            }
+            if (char.IsControl(c) || char.IsSurrogate(c))
+            {
+                b.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+            }
+            else
+            {
+                b.Append(c);
+            }
+        }
+        return b.ToString();
+    }
 }

@@ -114,7 +114,7 @@ public sealed partial class CDictionary
             // Aborted: the state is left alone, as if the thread had been killed.
         }
 #pragma warning disable CA1031 // an escaping exception would end the whole program
-        catch (Exception ex)
+        catch (Exception ex) when (!ex.IsFatal())
 #pragma warning restore CA1031
         {
             // Report it and still finish, so a main thread polling for the end is not left waiting.

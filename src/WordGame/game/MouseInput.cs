@@ -51,7 +51,7 @@ public sealed class MouseInput
             touchcheck = null;
         }
 #pragma warning disable CA1031 // a platform read failure marks the slot and the frame goes on
-        catch (Exception ex)
+        catch (Exception ex) when (!ex.IsFatal())
 #pragma warning restore CA1031
         {
             slot.m_bError = true;

@@ -57,7 +57,7 @@ public sealed class TouchInput
             touchcheck = null;
         }
 #pragma warning disable CA1031 // a platform read failure marks the slot and the frame goes on
-        catch (Exception ex)
+        catch (Exception ex) when (!ex.IsFatal())
 #pragma warning restore CA1031
         {
             if (touchcheck != null)

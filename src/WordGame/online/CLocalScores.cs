@@ -74,39 +74,44 @@ public sealed class CLocalScores : CSingleton<CLocalScores>
         positionId >= 0 && positionId < m_Scores.Count ? (int)m_Scores[positionId] : 0;
 
     /// <summary>
-    /// Reads every slot. A missing slot, or one holding something other than a whole number
-    /// (another version, a hand edit), reads as 0 and is written back as 0; decimal text is kept.
+    /// Reads every slot into the table, best first. A missing slot counts as 0; a slot holding
+    /// something other than a whole number (another version, a hand edit) is dropped with a
+    /// warning, and decimal text is taken as its number. When anything had to be created, dropped,
+    /// converted or put back in order, the slots are rewritten from the table and saved.
     /// </summary>
     public void LoadScores()
     {
-        bool created = false;
+        var loaded = new List<long>(Math.Max(0, m_MaxScoresStored));
+        bool repair = false;
         for (int i = 1; i <= m_MaxScoresStored; i++)
         {
             string key = SlotKey(i);
-            if (Prefs.KindOf(key) == PreferenceKind.Int)
+            if (ReadSlot(key, out bool asNumber) is long score)
             {
-                m_Scores.Add(Prefs.GetInt(key));
-                continue;
-            }
-            if (Prefs.KindOf(key) == PreferenceKind.String
-                && long.TryParse(Prefs.GetString(key), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out long text))
-            {
-                // Decimal text from another version: keep the score, store it as a number again.
-                Prefs.SetInt(key, (int)Math.Clamp(text, int.MinValue, int.MaxValue));
-                m_Scores.Add(Math.Clamp(text, int.MinValue, int.MaxValue));
-                created = true;
+                loaded.Add(score);
+                repair |= !asNumber;
                 continue;
             }
             if (Prefs.HasKey(key))
             {
-                Util.Log(this, "[ CLocalScores: unreadable slot " + key + " reset to 0 ]", null, Logging._LogType.Warning);
+                Util.Log(this, "[ CLocalScores: slot " + key + " holds no score and is dropped ]", null, Logging._LogType.Warning);
             }
-            Prefs.SetInt(key, 0);
-            m_Scores.Add(0);
-            created = true;
+            repair = true;
         }
-        if (created)
+        // Dropped and missing slots leave empty places, which sort below every real score.
+        while (loaded.Count < m_MaxScoresStored)
         {
+            loaded.Add(0);
+        }
+        var sorted = loaded.OrderByDescending(static s => s).ToList();
+        repair |= !sorted.SequenceEqual(loaded);
+        m_Scores.AddRange(sorted);
+        if (repair)
+        {
+            for (int i = 0; i < sorted.Count; i++)
+            {
+                Prefs.SetInt(SlotKey(i + 1), (int)sorted[i]);
+            }
             Prefs.Save();
         }
     }
@@ -137,6 +142,22 @@ public sealed class CLocalScores : CSingleton<CLocalScores>
             Prefs.DeleteKey(SlotKey(i));
         }
         Prefs.Save();
+    }
+
+    /// <summary>The slot's score: an integer as it stands, decimal text as its number (clamped to 32 bits); null when it holds no score.</summary>
+    private long? ReadSlot(string key, out bool asNumber)
+    {
+        asNumber = Prefs.KindOf(key) == PreferenceKind.Int;
+        if (asNumber)
+        {
+            return Prefs.GetInt(key);
+        }
+        if (Prefs.KindOf(key) == PreferenceKind.String
+            && long.TryParse(Prefs.GetString(key), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out long text))
+        {
+            return Math.Clamp(text, int.MinValue, int.MaxValue);
+        }
+        return null;
     }
 
     private string SlotKey(int slot) => m_PrefixPlayerPref + "_" + slot.ToString(System.Globalization.CultureInfo.InvariantCulture);

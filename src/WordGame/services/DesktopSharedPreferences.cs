@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Unicode;
 using Engine;
 
 namespace WordGame;
@@ -6,19 +7,28 @@ namespace WordGame;
 /// <summary>
 /// The desktop's stand-in for a named Android shared-preferences file: text values under text
 /// keys in one JSON file in the data folder ("shared_prefs/NAME.json"). Changes stay in memory
-/// until <see cref="Commit"/>, which writes a temporary file and moves it over the old one.
-/// A damaged file is kept aside and the store starts empty.
+/// until <see cref="Commit"/>, which writes a temporary file, syncs it and moves it over the old
+/// one. A file that cannot be read or does not parse is set aside and the store starts empty; one
+/// read only in part is copied aside and keeps what was read; it is never overwritten unread.
 /// </summary>
 public sealed class DesktopSharedPreferences
 {
     public const string FolderName = "shared_prefs";
 
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+    private readonly GuardedFile _file;
 
     private DesktopSharedPreferences(string path)
     {
         FilePath = path;
-        Load();
+        _file = new GuardedFile(path, "Shared preferences");
+        if (_file.Load(Parse) is { } read)
+        {
+            foreach (var (k, v) in read)
+            {
+                _values[k] = v;
+            }
+        }
     }
 
     /// <summary>Full path of the store's file.</summary>
@@ -50,64 +60,43 @@ public sealed class DesktopSharedPreferences
     public void Remove(string key) => _values.Remove(key);
 
     /// <summary>Writes the store; false (and the reason logged) when the file cannot be written.</summary>
-    public bool Commit()
-    {
-        string temp = FilePath + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            File.WriteAllBytes(temp, JsonSerializer.SerializeToUtf8Bytes(_values));
-            File.Move(temp, FilePath, overwrite: true);
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Error($"Shared preferences could not be saved to '{FilePath}': {ex.Message}");
-            return false;
-        }
-    }
+    public bool Commit() => _file.Write(JsonSerializer.SerializeToUtf8Bytes(_values));
 
-    private void Load()
+    /// <summary>A JSON object of text values; anything else in it is a problem and is skipped.</summary>
+    private static Dictionary<string, string> Parse(byte[] data, List<string> problems)
     {
-        if (!File.Exists(FilePath))
+        if (!Utf8.IsValid(data))
         {
-            return;
+            throw new InvalidDataException("the file is not UTF-8 text");
         }
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
         try
         {
-            var read = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllBytes(FilePath));
-            if (read != null)
+            using var doc = JsonDocument.Parse(data);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                foreach (var (k, v) in read)
+                throw new InvalidDataException("the file is not a JSON object");
+            }
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (p.Value.ValueKind != JsonValueKind.String)
                 {
-                    if (k != null && v != null)
-                    {
-                        _values[k] = v;
-                    }
+                    problems.Add("a value is not text");
+                }
+                else if (!values.TryAdd(p.Name, p.Value.GetString()!))
+                {
+                    problems.Add("a key appears twice");
                 }
             }
         }
         catch (JsonException ex)
         {
-            KeepAside(ex.Message);
+            throw new InvalidDataException($"the file is not valid JSON ({ex.Message})", ex);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (InvalidOperationException ex)
         {
-            EngineLog.Error($"Shared preferences '{FilePath}' could not be read: {ex.Message}");
+            throw new InvalidDataException($"the file holds text that is not valid Unicode ({ex.Message})", ex);
         }
-    }
-
-    private void KeepAside(string reason)
-    {
-        string target = FilePath + ".damaged";
-        try
-        {
-            File.Move(FilePath, target, overwrite: true);
-            EngineLog.Error($"Shared preferences '{FilePath}' are damaged ({reason}); kept as '{target}', starting empty.");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Error($"Shared preferences '{FilePath}' are damaged ({reason}) and could not be kept aside: {ex.Message}");
-        }
+        return values;
     }
 }

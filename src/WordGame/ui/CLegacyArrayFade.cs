@@ -177,7 +177,7 @@ public sealed partial class CLegacyArrayFade : CLegacyFadeNode
                 graphic.ForceUpdate();
             }
 #pragma warning disable CA1031 // one graphic's failure is logged and the others go on
-            catch (Exception)
+            catch (Exception ex) when (!ex.IsFatal())
 #pragma warning restore CA1031
             {
                 Util.Log(this, "ERROR: Trying to fade object ( " + i + " ) " + graphic, null, Logging._LogType.General);
@@ -317,7 +317,7 @@ public sealed partial class CLegacyArrayFade : CLegacyFadeNode
                 record.Send(null, null);
             }
 #pragma warning disable CA1031 // a failing record is logged and the rest are still sent
-            catch (Exception)
+            catch (Exception ex) when (!ex.IsFatal())
 #pragma warning restore CA1031
             {
                 Util.Log(this, "[ Error, Null Object on FadeIn ] ( " + Name + " )", GameObject, Logging._LogType.General);

@@ -95,7 +95,7 @@ public sealed class CSetTransform : Component
             graphic.ForceUpdate();
         }
 #pragma warning disable CA1031 // one object's failure is logged and the walk goes on
-        catch (Exception)
+        catch (Exception ex) when (!ex.IsFatal())
 #pragma warning restore CA1031
         {
             Util.Log(this, "ERROR: Trying to fade object ( " + index + " ) " + go, null, Logging._LogType.General);

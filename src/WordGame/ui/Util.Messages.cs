@@ -148,7 +148,7 @@ public static partial class Util
             }
         }
 #pragma warning disable CA1031 // a failing receiver must not stop the rest of the list
-        catch (Exception ex)
+        catch (Exception ex) when (!ex.IsFatal())
 #pragma warning restore CA1031
         {
             EngineLog.Error($"{ex.GetType().Name} in message {method} to {target.Name}: {ex.Message}", target);

@@ -75,12 +75,20 @@ public sealed class DeviceTests : IDisposable
         Assert.NotEqual(id, NewWorld(_dir.File("other")).Device.UniqueIdentifier);
     }
 
-    [Theory]
-    [InlineData("")]
-    [InlineData("short")]
-    [InlineData("not/an id at all!!")]
-    public void A_damaged_id_file_is_replaced_with_a_new_id(string content)
+    public static TheoryData<string, byte[]> DamagedIdFiles => new()
     {
+        { "empty", [] },
+        { "short", "short"u8.ToArray() },
+        { "not an id", "not/an id at all!!"u8.ToArray() },
+        { "invalid UTF-8", [0x61, 0x62, 0xC3, 0x28, 0x63, 0x64, 0x65, 0x66, 0x67, 0x68, 0x69, 0x6A, 0x6B, 0x6C, 0x6D, 0x6E, 0x6F, 0x70] },
+        { "far too long to be read", System.Text.Encoding.ASCII.GetBytes(new string('a', 5000)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedIdFiles))]
+    public void A_damaged_id_file_is_kept_aside_and_replaced_with_a_new_id(string label, byte[] content)
+    {
+        _ = label;
         _dir.Write("data/" + DeviceInfo.IdFileName, content);
         using var log = new LogCapture();
 
@@ -88,6 +96,22 @@ public sealed class DeviceTests : IDisposable
 
         Assert.Matches("^[0-9a-f]{32}$", id);
         Assert.Equal(id, NewWorld().Device.UniqueIdentifier);
+        var kept = Assert.Single(Directory.GetFiles(_dir.File("data"), DeviceInfo.IdFileName + ".damaged-*"));
+        Assert.Equal(content, File.ReadAllBytes(kept));
+        Assert.Contains(kept, Assert.Single(log.WarningsAndErrors), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_folder_where_the_id_file_should_be_is_moved_aside_not_written_over()
+    {
+        _dir.Write("data/" + DeviceInfo.IdFileName + "/inside", "keep me");
+        using var log = new LogCapture();
+
+        string id = NewWorld().Device.UniqueIdentifier;
+
+        var kept = Assert.Single(Directory.GetDirectories(_dir.File("data"), DeviceInfo.IdFileName + ".damaged-*"));
+        Assert.Equal("keep me", File.ReadAllText(Path.Combine(kept, "inside")));
+        Assert.Equal(id, File.ReadAllText(_dir.File("data/" + DeviceInfo.IdFileName)));
         Assert.Single(log.WarningsAndErrors);
     }
 

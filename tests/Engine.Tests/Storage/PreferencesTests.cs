@@ -114,12 +114,13 @@ public sealed class PreferencesTests : IDisposable
         { "not json", Encoding.UTF8.GetBytes("{ this is not json") },
         { "empty file", [] },
         { "array root", Encoding.UTF8.GetBytes("[1,2,3]") },
-        { "no version", Encoding.UTF8.GetBytes("{\"strings\":{\"a\":\"b\"}}") },
-        { "text in ints", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"a\":\"x\"}}") },
-        { "fraction in ints", Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"a\":1.5}}") },
-        { "section not object", Encoding.UTF8.GetBytes("{\"version\":1,\"floats\":[1]}") },
         { "binary noise", [0xFF, 0xFE, 0x00, 0x13, 0x37, 0x80] },
         { "truncated", Encoding.UTF8.GetBytes("{\"version\":1,\"strings\":{\"name\":\"An") },
+        { "invalid UTF-8 in a value", [.. Encoding.UTF8.GetBytes("{\"version\":1,\"strings\":{\"name\":\"A"), 0xC3, 0x28, .. Encoding.UTF8.GetBytes("\"},\"ints\":{},\"floats\":{}}")] },
+        { "invalid UTF-8 in a key", [.. Encoding.UTF8.GetBytes("{\"version\":1,\"strings\":{},\"ints\":{\"sc"), 0xEF, .. Encoding.UTF8.GetBytes("\":1},\"floats\":{}}")] },
+        { "lone surrogate in a value", Encoding.UTF8.GetBytes("{\"version\":1,\"strings\":{\"name\":\"\\ud800\"},\"ints\":{},\"floats\":{}}") },
+        { "lone surrogate in a key", Encoding.UTF8.GetBytes("{\"version\":1,\"strings\":{},\"ints\":{\"\\udc00x\":1},\"floats\":{}}") },
+        { "lone surrogate in a float", Encoding.UTF8.GetBytes("{\"version\":1,\"strings\":{},\"ints\":{},\"floats\":{\"f\":\"\\ud800\"}}") },
     };
 
     [Theory]
@@ -146,6 +147,123 @@ public sealed class PreferencesTests : IDisposable
         Assert.True(p.Save());
         Assert.Equal(1, NewWorld().Prefs.GetInt("fresh"));
         Assert.True(File.Exists(kept));
+    }
+
+    private const string AllSections = "\"strings\":{\"s\":\"t\"},\"ints\":{\"i\":7},\"floats\":{\"f\":0.5}";
+
+    /// <summary>Files the reader understands only in part, with what it must keep ("key=value", sorted).</summary>
+    public static TheoryData<string, string, string[], string> PartlyReadFiles => new()
+    {
+        { "no version", "{" + AllSections + "}", ["f=0.5", "i=7", "s=t"], "version" },
+        { "unknown version", "{\"version\":2," + AllSections + "}", ["f=0.5", "i=7", "s=t"], "version 2" },
+        { "unknown section (a flipped name)", "{\"version\":1,\"strings\":{\"s\":\"t\"},\"hnts\":{\"localScore_1\":8000},\"floats\":{}}", ["s=t"], "hnts" },
+        { "missing section", "{\"version\":1,\"strings\":{\"s\":\"t\"},\"ints\":{\"i\":7}}", ["i=7", "s=t"], "floats" },
+        { "section not object", "{\"version\":1,\"strings\":{\"s\":\"t\"},\"ints\":{\"i\":7},\"floats\":[1]}", ["i=7", "s=t"], "floats" },
+        { "text in ints", "{\"version\":1,\"strings\":{},\"ints\":{\"a\":\"x\",\"b\":2},\"floats\":{}}", ["b=2"], "\"a\"" },
+        { "fraction in ints", "{\"version\":1,\"strings\":{},\"ints\":{\"a\":1.5,\"b\":2},\"floats\":{}}", ["b=2"], "1.5" },
+        { "too big for ints", "{\"version\":1,\"strings\":{},\"ints\":{\"a\":2147483648,\"b\":2},\"floats\":{}}", ["b=2"], "2147483648" },
+        { "number in strings", "{\"version\":1,\"strings\":{\"a\":5,\"s\":\"t\"},\"ints\":{},\"floats\":{}}", ["s=t"], "\"a\"" },
+        { "text in floats", "{\"version\":1,\"strings\":{},\"ints\":{},\"floats\":{\"a\":\"half\",\"f\":0.5}}", ["f=0.5"], "half" },
+        { "key twice", "{\"version\":1,\"strings\":{},\"ints\":{\"a\":1,\"a\":2},\"floats\":{}}", ["a=1"], "twice" },
+        { "key in two sections", "{\"version\":1,\"strings\":{\"a\":\"x\"},\"ints\":{\"a\":1},\"floats\":{}}", ["a=x"], "twice" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PartlyReadFiles))]
+    public void A_file_understood_in_part_is_copied_aside_before_any_save_and_keeps_what_was_read(string label, string text, string[] kept, string named)
+    {
+        _ = label;
+        byte[] content = Encoding.UTF8.GetBytes(text);
+        File.WriteAllBytes(PrefsFile, content);
+        using var log = new LogCapture();
+
+        var p = NewWorld().Prefs;
+
+        Assert.Equal(kept, Describe(p));
+        var copy = Assert.Single(Directory.GetFiles(_dir.Path, Preferences.FileName + ".damaged-*"));
+        Assert.Equal(copy, p.DamagedFileKeptAt);
+        Assert.Equal(content, File.ReadAllBytes(copy));
+        Assert.Equal(content, File.ReadAllBytes(PrefsFile));
+        var error = Assert.Single(log.Errors);
+        Assert.Contains(PrefsFile, error, StringComparison.Ordinal);
+        Assert.Contains(copy, error, StringComparison.Ordinal);
+        Assert.Contains(named, error, StringComparison.Ordinal);
+
+        // The save (due at quit at the latest) writes what was read; the copy stays as it was and
+        // the new file reads fully.
+        Assert.True(p.HasUnsavedChanges);
+        Assert.True(p.Save());
+        Assert.Equal(content, File.ReadAllBytes(copy));
+        var again = NewWorld().Prefs;
+        Assert.Equal(kept, Describe(again));
+        Assert.Null(again.DamagedFileKeptAt);
+        Assert.Single(log.Errors);
+    }
+
+    [Fact]
+    public void A_folder_where_the_file_should_be_is_moved_aside_and_saving_works_again()
+    {
+        Directory.CreateDirectory(PrefsFile);
+        File.WriteAllText(Path.Combine(PrefsFile, "inside.txt"), "keep me");
+        using var log = new LogCapture();
+
+        var p = NewWorld().Prefs;
+
+        Assert.Equal(0, p.Count);
+        var kept = Assert.Single(Directory.GetDirectories(_dir.Path, Preferences.FileName + ".unreadable-*"));
+        Assert.Equal(kept, p.DamagedFileKeptAt);
+        Assert.Equal("keep me", File.ReadAllText(Path.Combine(kept, "inside.txt")));
+        Assert.Contains(kept, Assert.Single(log.Errors), StringComparison.Ordinal);
+        p.SetInt("fresh", 1);
+        Assert.True(p.Save());
+        Assert.Equal(1, NewWorld().Prefs.GetInt("fresh"));
+    }
+
+    [Fact]
+    public void A_file_whose_read_fails_is_moved_aside_whole_and_not_overwritten()
+    {
+        var good = NewWorld().Prefs;
+        good.SetInt("localScore_1", 8000);
+        good.Save();
+        byte[] before = File.ReadAllBytes(PrefsFile);
+        using var log = new LogCapture();
+
+        var p = new Preferences(_dir.Path, _ => throw new IOException("Input/output error"));
+
+        Assert.Equal(0, p.Count);
+        var kept = Assert.Single(Directory.GetFiles(_dir.Path, Preferences.FileName + ".unreadable-*"));
+        Assert.Equal(before, File.ReadAllBytes(kept));
+        var error = Assert.Single(log.Errors);
+        Assert.Contains("Input/output error", error, StringComparison.Ordinal);
+        Assert.Contains(kept, error, StringComparison.Ordinal);
+
+        p.SetInt("localScore_1", 10);
+        Assert.True(p.Save());
+        Assert.Equal(before, File.ReadAllBytes(kept));
+        Assert.Equal(10, NewWorld().Prefs.GetInt("localScore_1"));
+    }
+
+    [Fact]
+    public void A_file_over_2_GiB_is_set_aside_unread_and_not_overwritten()
+    {
+        const long size = (2L << 30) + 1;
+        using (var f = new FileStream(PrefsFile, FileMode.CreateNew))
+        {
+            f.Write("{\"version\":1"u8);
+            // Sparse: the length is real, the disk holds only the first bytes.
+            f.SetLength(size);
+        }
+        using var log = new LogCapture();
+
+        var p = NewWorld().Prefs;
+
+        Assert.Equal(0, p.Count);
+        var kept = Assert.Single(Directory.GetFiles(_dir.Path, Preferences.FileName + ".unreadable-*"));
+        Assert.Contains("bytes long", Assert.Single(log.Errors), StringComparison.Ordinal);
+        p.SetInt("fresh", 1);
+        Assert.True(p.Save());
+        Assert.Equal(size, new FileInfo(kept).Length);
+        Assert.True(new FileInfo(PrefsFile).Length < 1000);
     }
 
     [Fact]
@@ -205,7 +323,7 @@ public sealed class PreferencesTests : IDisposable
     [InlineData(false)]
     public void Without_a_main_file_a_complete_temporary_file_is_adopted_and_a_partial_one_dropped(bool complete)
     {
-        string text = complete ? "{\"version\":1,\"ints\":{\"score\":10}}" : "{\"version\":1,\"ints\":{\"sco";
+        string text = complete ? "{\"version\":1,\"strings\":{},\"ints\":{\"score\":10},\"floats\":{}}" : "{\"version\":1,\"ints\":{\"sco";
         File.WriteAllText(PrefsFile + ".tmp", text);
         using var log = new LogCapture();
 
@@ -243,6 +361,14 @@ public sealed class PreferencesTests : IDisposable
                 break;
         }
     }
+
+    /// <summary>Every value as "key=value", sorted by key.</summary>
+    internal static string[] Describe(Preferences p) => p.Keys.Order(StringComparer.Ordinal).Select(k => k + "=" + (p.KindOf(k) switch
+    {
+        PreferenceKind.String => p.GetString(k),
+        PreferenceKind.Int => p.GetInt(k).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        _ => p.GetFloat(k).ToString(System.Globalization.CultureInfo.InvariantCulture),
+    })).ToArray();
 
     private static object Get(Preferences p, string key, object like) => like switch
     {

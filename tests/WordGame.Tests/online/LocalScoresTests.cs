@@ -69,14 +69,14 @@ public sealed class LocalScoresTests : IDisposable
     [Fact]
     public void An_equal_score_goes_above_and_the_last_entry_drops_out()
     {
-        Seed(500, 400, 300, 0, 0, 0, 0, 0, 0, 7);
+        Seed(500, 400, 300, 7, 6, 5, 4, 3, 2, 1);
         var table = NewTable();
         var listener = new GameObject("listener").AddComponent<Recorder>();
         table.m_OnUpdatedMessages.Add(Messages.To(listener, "Take", "updated"));
         table.AddScore(400, true);
-        Assert.Equal(new long[] { 500, 400, 400, 300, 0, 0, 0, 0, 0, 0 }, table.m_Scores);
+        Assert.Equal(new long[] { 500, 400, 400, 300, 7, 6, 5, 4, 3, 2 }, table.m_Scores);
         Assert.Equal(400, _w.World.Prefs.GetInt("localScore_3"));
-        Assert.Equal(0, _w.World.Prefs.GetInt("localScore_10"));
+        Assert.Equal(2, _w.World.Prefs.GetInt("localScore_10"));
         Assert.Contains("Take:updated", listener.Calls);
     }
 
@@ -112,10 +112,53 @@ public sealed class LocalScoresTests : IDisposable
         _w.World.Prefs.SetString("localScore_2", text);
         _w.World.Prefs.SetFloat("localScore_3", 9.5f);
         var table = NewTable();
-        Assert.Equal(expected, table.GetScore(1));
-        Assert.Equal(0, table.GetScore(2));
+        // Missing slots are 0, so a number read from text tops the table.
+        Assert.Equal(expected, table.GetScore(0));
+        Assert.Equal(0, table.GetScore(1));
         Assert.Equal(PreferenceKind.Int, _w.World.Prefs.KindOf("localScore_2"));
         Assert.Equal(PreferenceKind.Int, _w.World.Prefs.KindOf("localScore_3"));
+    }
+
+    public static TheoryData<string, object[], long[]> DamagedTables => new()
+    {
+        { "text in the second slot", [2148, "oops", 8000, 990], [8000, 2148, 990, 0, 0, 0, 0, 0, 0, 0] },
+        { "a float and a text", [5000, 4000.5f, "x", 3000, 3000], [5000, 3000, 3000, 0, 0, 0, 0, 0, 0, 0] },
+        { "out of order", [10, 20, 30, 40, 50, 60, 70, 80, 90, 100], [100, 90, 80, 70, 60, 50, 40, 30, 20, 10] },
+        { "decimal text in order", ["900", 800, "-5"], [900, 800, 0, 0, 0, 0, 0, 0, 0, -5] },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedTables))]
+    public void Slots_that_hold_no_score_are_dropped_and_the_table_stays_sorted(string label, object[] slots, long[] expected)
+    {
+        _ = label;
+        for (int i = 0; i < slots.Length; i++)
+        {
+            string key = "localScore_" + (i + 1);
+            switch (slots[i])
+            {
+                case int n:
+                    _w.World.Prefs.SetInt(key, n);
+                    break;
+                case float f:
+                    _w.World.Prefs.SetFloat(key, f);
+                    break;
+                default:
+                    _w.World.Prefs.SetString(key, (string)slots[i]);
+                    break;
+            }
+        }
+        var table = NewTable();
+
+        Assert.Equal(expected, table.m_Scores);
+        // The repaired table is what is saved, and a new score goes in at its place.
+        using var second = new CoreTestWorld(_w.DataFolder);
+        CLocalScores again = null!;
+        second.World.Lifecycle.Suspended(() => again = new GameObject("scores").AddComponent<CLocalScores>());
+        second.Step();
+        Assert.Equal(expected, again.m_Scores);
+        again.AddScore(2500, true);
+        Assert.Equal(again.m_Scores.OrderByDescending(s => s), again.m_Scores);
     }
 
     [Fact]
