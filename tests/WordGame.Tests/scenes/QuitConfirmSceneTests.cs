@@ -135,6 +135,29 @@ public sealed class QuitConfirmSceneTests : IDisposable
     }
 
     [Fact]
+    public void Asked_before_play_starts_the_countdown_waits_for_the_answer()
+    {
+        using var run = new GameRunWorld(_folder, seed: 21);
+        run.Load(GameScene.Name);
+        Assert.True(run.StepUntil(() => CMetaData.Instance?.GameState == _GameState.Countdown, 30));
+        // The tiles are still flying in; the screen has settled.
+        run.Step(20);
+        Assert.Equal(_GameState.Countdown, GameRunWorld.Meta.GameState);
+
+        AskToLeave(run);
+        Assert.Equal(_GameState.Countdown, GameRunWorld.Meta.GameState);
+        run.Step(150);
+        Assert.Equal(_GameState.Countdown, GameRunWorld.Meta.GameState);
+        Assert.True(Dialogs.isOpen(GameScene.QuitConfirmDialog));
+
+        run.PressKey(KeyCode.N);
+        Assert.False(Dialogs.IsDialogOpen);
+        run.WaitForPlay(200);
+        Assert.True(GameRunWorld.Main.m_ClickList!.m_Enable);
+        Assert.Empty(run.Errors);
+    }
+
+    [Fact]
     public void After_game_over_home_leaves_without_asking()
     {
         using var run = new GameRunWorld(_folder, seed: 21);
