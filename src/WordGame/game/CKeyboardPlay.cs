@@ -167,25 +167,23 @@ public sealed class CKeyboardPlay : Component
         }
     }
 
-    private static bool TakeLetter(string letter, CMain main, CLetterManager letters)
+    private static void TakeLetter(string letter, CMain main, CLetterManager letters)
     {
         if (letters.m_CurrentString.Length >= letters.m_MaxWordSize)
         {
-            return false;
+            return;
         }
         var tile = FirstFreeTile(letter, letters);
         if (tile != null)
         {
             letters.LetterClicked(tile);
-            return true;
+            return;
         }
         var vowel = FirstUnusedVowel(letter, main);
         if (vowel != null)
         {
             letters.VowelClicked(vowel);
-            return true;
         }
-        return false;
     }
 
     private static CLetterComp? FirstFreeTile(string letter, CLetterManager letters)
