@@ -47,6 +47,7 @@ public static class KeyMap
             (Keys.RightControl, KeyCode.RightControl),
             (Keys.LeftAlt, KeyCode.LeftAlt),
             (Keys.RightAlt, KeyCode.RightAlt),
+            (Keys.Pause, KeyCode.Pause),
         };
         for (int i = 0; i < 12; i++)
         {

@@ -74,4 +74,5 @@ public enum KeyCode
     Y,
     Z,
     KeypadEnter,
+    Pause,
 }

@@ -28,7 +28,8 @@ public sealed class CCountdown : Component
 
     protected override void OnFixedStep()
     {
-        if (Game.Instance?.IsGamePaused == true)
+        // Held out of focus and behind a modal dialog, so play never starts under one.
+        if (Game.ClocksHeld)
         {
             return;
         }

@@ -8,17 +8,16 @@ namespace WordGame;
 /// Desktop play from the keyboard, through the operations a tap uses: a typed letter takes the
 /// first free matching tile (top row left to right, then the bottom row) or an unused vowel
 /// tile into the word; Backspace takes the last letter back; Enter submits a viable word;
-/// Escape cancels the word; the pause key pauses and resumes. Keys act only during play
-/// (the pause key also while the player has paused), and only while the tiles' click list
-/// takes clicks.
+/// Escape cancels the word in play, or pauses when there is none; the pause key pauses; both
+/// resume a paused game. Word keys act only during play and while the tiles' click list takes
+/// clicks. An open dialog gets the keyboard first: a notice (a tutorial page) closes on Enter
+/// or Escape and lets typing go on into the word behind it (Enter goes on to submit too); any
+/// other dialog takes the keyboard alone.
 /// </summary>
 public sealed class CKeyboardPlay : Component
 {
-    /// <summary>
-    /// Pauses and resumes. When it is a letter key, a press whose letter went into the word
-    /// this frame does not pause, so words with that letter can still be typed.
-    /// </summary>
-    public KeyCode m_PauseKey = KeyCode.P;
+    /// <summary>Pauses and resumes, besides Escape.</summary>
+    public KeyCode m_PauseKey = KeyCode.Pause;
 
     protected override void OnFrame()
     {
@@ -30,17 +29,18 @@ public sealed class CKeyboardPlay : Component
             return;
         }
         var input = World.Input;
-        if (CloseOpenDialog(input))
+        var keys = new Keys(input, m_PauseKey);
+        if (!DialogKeys(input, ref keys))
         {
             return;
         }
         switch (meta.GameState)
         {
             case _GameState.InGame:
-                Play(input, main, letters, meta);
+                Play(input, keys, main, letters, meta);
                 break;
             case _GameState.Paused:
-                if (input.GetKeyDown(m_PauseKey))
+                if (keys.Escape || keys.Pause)
                 {
                     main.Pause("1");
                 }
@@ -48,36 +48,87 @@ public sealed class CKeyboardPlay : Component
         }
     }
 
+    /// <summary>What this frame's keys still mean to the game once an open dialog has had them.</summary>
+    private struct Keys
+    {
+        public bool Escape;
+        public bool Pause;
+
+        /// <summary>A notice was open as the frame began: typing reaches the board though taps do not.</summary>
+        public bool Notice;
+
+        public Keys(InputState input, KeyCode pauseKey)
+        {
+            Escape = input.GetKeyDown(KeyCode.Escape);
+            Pause = input.GetKeyDown(pauseKey);
+            Notice = false;
+        }
+    }
+
     /// <summary>
-    /// While a dialog (a tutorial page) is open, Enter or Escape closes it, as its OK button
-    /// does, so keyboard play never needs the mouse. True when a dialog is open.
+    /// Gives the top open dialog its keys. False when that dialog takes the keyboard alone;
+    /// true when there is none, or when it is a notice: then a cancel key only closes it, Enter
+    /// closes it and goes on to the game, and the pause key closes it before pausing.
     /// </summary>
-    private static bool CloseOpenDialog(InputState input)
+    private static bool DialogKeys(InputState input, ref Keys keys)
     {
         var dialogs = CDialogManager.Instance;
-        if (dialogs == null || dialogs.m_OpenDialogList.Count == 0)
+        var top = dialogs?.GetLastOpenDialog();
+        if (dialogs == null || top == null)
         {
+            return true;
+        }
+        var dialogKeys = CDialogKeys.Of(top);
+        if (dialogKeys == null)
+        {
+            // A dialog without keys of its own closes on Enter or Escape.
+            if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter) || keys.Escape)
+            {
+                dialogs.HideDialogViaName(top.m_Name);
+            }
             return false;
         }
-        if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter) || input.GetKeyDown(KeyCode.Escape))
+        bool cancel = dialogKeys.CancelPressed(input);
+        bool accept = !cancel && dialogKeys.AcceptPressed(input);
+        if (!dialogKeys.m_IsNotice)
         {
-            dialogs.HideDialogViaName(dialogs.m_OpenDialogList[^1].m_Name);
+            if (cancel)
+            {
+                dialogKeys.Cancel();
+            }
+            else if (accept)
+            {
+                dialogKeys.Accept();
+            }
+            return false;
+        }
+        keys.Notice = true;
+        if (cancel)
+        {
+            dialogKeys.Cancel();
+            keys.Escape = false;
+        }
+        else if (accept || keys.Pause)
+        {
+            dialogKeys.Accept();
         }
         return true;
     }
 
-    private void Play(InputState input, CMain main, CLetterManager letters, CMetaData meta)
+    private static void Play(InputState input, Keys keys, CMain main, CLetterManager letters, CMetaData meta)
     {
-        bool pauseKeyTyped = TypeLetters(input.InputString, main, letters);
+        // A notice over the board stops taps, not typing.
+        bool board = keys.Notice || ClicksOn(main);
+        TypeLetters(input.InputString, main, letters, board);
         if (!InPlay(meta))
         {
             return;
         }
-        if (input.GetKeyDown(KeyCode.Backspace) && ClicksOn(main) && letters.m_CurrentString.Length > 0)
+        if (input.GetKeyDown(KeyCode.Backspace) && board && letters.m_CurrentString.Length > 0)
         {
             letters.WordLetterClicked((letters.m_CurrentString.Length - 1).ToString(CultureInfo.InvariantCulture));
         }
-        if ((input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter)) && ClicksOn(main)
+        if ((input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter)) && board
             && CLetterManager.IsWordViable(letters.m_CurrentString))
         {
             main.FinalizeWord();
@@ -86,54 +137,53 @@ public sealed class CKeyboardPlay : Component
         {
             return;
         }
-        if (input.GetKeyDown(KeyCode.Escape) && ClicksOn(main) && letters.m_CurrentString.Length > 0)
+        // Escape cancels a word in play first; with none it pauses, as the pause key does.
+        if (keys.Escape && letters.m_CurrentString.Length > 0)
         {
-            main.ClearWord();
+            if (board)
+            {
+                main.ClearWord();
+            }
         }
-        if (input.GetKeyDown(m_PauseKey) && !pauseKeyTyped)
+        else if (keys.Escape || keys.Pause)
         {
             main.Pause("0");
         }
     }
 
-    /// <summary>Takes each typed letter into the word; true when the pause key's letter was one of them.</summary>
-    private bool TypeLetters(string typed, CMain main, CLetterManager letters)
+    /// <summary>Takes each typed letter into the word while the board is open to the keyboard.</summary>
+    private static void TypeLetters(string typed, CMain main, CLetterManager letters, bool board)
     {
-        bool pauseKeyTyped = false;
+        if (!board)
+        {
+            return;
+        }
         foreach (char c in typed)
         {
-            if (!char.IsAsciiLetter(c) || !ClicksOn(main))
+            if (char.IsAsciiLetter(c))
             {
-                continue;
-            }
-            string letter = char.ToUpperInvariant(c).ToString();
-            if (TakeLetter(letter, main, letters) && IsPauseKeyLetter(c))
-            {
-                pauseKeyTyped = true;
+                TakeLetter(char.ToUpperInvariant(c).ToString(), main, letters);
             }
         }
-        return pauseKeyTyped;
     }
 
-    private static bool TakeLetter(string letter, CMain main, CLetterManager letters)
+    private static void TakeLetter(string letter, CMain main, CLetterManager letters)
     {
         if (letters.m_CurrentString.Length >= letters.m_MaxWordSize)
         {
-            return false;
+            return;
         }
         var tile = FirstFreeTile(letter, letters);
         if (tile != null)
         {
             letters.LetterClicked(tile);
-            return true;
+            return;
         }
         var vowel = FirstUnusedVowel(letter, main);
         if (vowel != null)
         {
             letters.VowelClicked(vowel);
-            return true;
         }
-        return false;
     }
 
     private static CLetterComp? FirstFreeTile(string letter, CLetterManager letters)
@@ -184,7 +234,4 @@ public sealed class CKeyboardPlay : Component
     private static bool ClicksOn(CMain main) => main.m_ClickList == null || main.m_ClickList.m_Enable;
 
     private static bool InPlay(CMetaData meta) => meta.GameState == _GameState.InGame;
-
-    private bool IsPauseKeyLetter(char c) =>
-        m_PauseKey >= KeyCode.A && m_PauseKey <= KeyCode.Z && char.ToUpperInvariant(c) - 'A' == m_PauseKey - KeyCode.A;
 }

@@ -31,6 +31,23 @@ public sealed partial class CMain
         }
     }
 
+    /// <summary>
+    /// Message target: a dialog that kept taps off the board has closed. The board takes taps
+    /// again only while play is on, the purchase buttons only while no word is being built.
+    /// </summary>
+    public void RestoreBoardClicks()
+    {
+        if (State != _GameState.InGame)
+        {
+            return;
+        }
+        m_ClickList?.Enable("1");
+        if (string.IsNullOrEmpty(CLetterManager.Instance?.m_CurrentString))
+        {
+            m_VowelClickList?.Enable("1");
+        }
+    }
+
     /// <summary>A tile fly-in has finished: from the fourteenth of the game on, both timers may count.</summary>
     public void CheckAndStartTimer()
     {

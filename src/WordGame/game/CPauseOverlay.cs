@@ -18,7 +18,8 @@ public sealed class CPauseOverlay : Component
         var meta = CMetaData.Instance;
         bool paused = meta != null && meta.GameState == _GameState.Paused;
         m_PausedFor = paused ? m_PausedFor + World.Time.DeltaTime : 0f;
-        bool show = m_PausedFor >= m_Delay;
+        // A dialog over a paused game (the Home question) stands in for the pause screen.
+        bool show = m_PausedFor >= m_Delay && !CDialogManager.IsModalOpenNow;
         if (m_Overlay != null && m_Overlay.ActiveSelf != show)
         {
             m_Overlay.SetActive(show);

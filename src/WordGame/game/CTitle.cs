@@ -5,7 +5,7 @@ namespace WordGame;
 
 /// <summary>
 /// The title screen: best score, version and build date, advert preloading once the mediation
-/// exists, and the back key that quits.
+/// exists, the back key that quits, and Enter or Space pressing the play button.
 /// </summary>
 public sealed class CTitle : Component
 {
@@ -14,6 +14,12 @@ public sealed class CTitle : Component
     public bool m_Initialised;
     public bool m_UpdateScoreUI;
     public List<MessageData> m_OnEnableMessages = new();
+
+    /// <summary>Pressed by Enter or Space while it shows (it hides when the game cannot start).</summary>
+    public CSprite? m_PlayButton;
+
+    /// <summary>The play button has been pressed from the keyboard; its scene is on the way.</summary>
+    public bool m_StartPressed;
 
     protected override void OnEnable()
     {
@@ -37,10 +43,33 @@ public sealed class CTitle : Component
 
     protected override void OnFrame()
     {
-        if (World.Input.GetKeyDown(KeyCode.Escape))
+        var input = World.Input;
+        if (input.GetKeyDown(KeyCode.Escape))
         {
             World.Device.Quit();
+            return;
         }
+        if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter) || input.GetKeyDown(KeyCode.Space))
+        {
+            PressPlay();
+        }
+    }
+
+    /// <summary>What a click on the play button does, with its sound; once, as the scene loads at the next frame.</summary>
+    private void PressPlay()
+    {
+        var play = m_PlayButton;
+        if (m_StartPressed || play == null || play.IsDestroyed || !play.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        m_StartPressed = true;
+        var button = play.m_ButtonData;
+        if (!string.IsNullOrEmpty(button.m_Audio))
+        {
+            CAudioLibrary.Instance?.Play(button.m_Audio + ",0,1," + button.m_Volume.ToString(CultureInfo.InvariantCulture));
+        }
+        button.ForceClickMessages();
     }
 
     private bool m_VersionShown;

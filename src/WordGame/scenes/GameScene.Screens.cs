@@ -7,6 +7,9 @@ public sealed partial class GameScene
 {
     private static readonly Color Dim = new(0.02f, 0.02f, 0.08f, 0.6f);
 
+    /// <summary>Height of a tutorial page's panel centre.</summary>
+    private const float TutorialY = 465f;
+
     /// <summary>"3", "2", "1", "Go!" after each deal; its end starts play.</summary>
     private void BuildCountdown()
     {
@@ -61,23 +64,36 @@ public sealed partial class GameScene
     {
         var group = SceneKit.Group("Dialogs", _screen);
         Dialogs = group.AddComponent<CDialogManager>();
-        Tutorial(group.Transform, "tutorialPage3",
-            "Vowels come from the row below.|A vowel used in a word stays used|until you buy it back with coins.");
-        Tutorial(group.Transform, "tutorialPage6",
-            "That's a word!|Tap the green tick (or press Enter)|to score it. Longer words raise|the multiplier for the next one.");
+        // Each page shows once per player: its view counter keeps the count in the preferences.
+        var tutorials = group.AddComponent<CTutorialManager>();
+        tutorials.m_TutorialPages.Add(Tutorial(group.Transform, "tutorialPage3",
+            "Vowels come from the row below.|A vowel used in a word stays used|until you buy it back with coins."));
+        tutorials.m_TutorialPages.Add(Tutorial(group.Transform, "tutorialPage6",
+            "That's a word!|Tap the green tick (or press Enter)|to score it. Longer words raise|the multiplier for the next one."));
+        BuildQuitConfirm(group.Transform);
     }
 
-    private void Tutorial(Transform parent, string name, string text)
+    private CObjectEnableCounter Tutorial(Transform parent, string name, string text)
     {
         var page = SceneKit.Group(name, parent);
         Shade(page.Transform, -40f);
-        SceneKit.Sprite(page.Transform, "panel_dialog.png", new Vector2(0f, 60f), "Panel").Sliced(48f, 620f, 360f).Depth(-41f);
-        Text(page.Transform, GameFonts.Label, text, new Vector2(0f, 170f), "Text").Tint(TileText).Scaled(0.8f).Depth(-42f);
-        var ok = RootButton(page.Transform, "button_pill.png", new Vector2(0f, -60f), "OkButton", 0.8f,
+        // Over the score bar and the timers (which hold still meanwhile), clear of the tiles, the
+        // word row and the vowels: the word typed on behind the page stays in sight.
+        SceneKit.Sprite(page.Transform, "panel_dialog.png", new Vector2(0f, TutorialY), "Panel").Sliced(48f, 620f, 360f).Depth(-41f);
+        Text(page.Transform, GameFonts.Label, text, new Vector2(0f, TutorialY + 110f), "Text").Tint(TileText).Scaled(0.8f).Depth(-42f);
+        var ok = RootButton(page.Transform, "button_pill.png", new Vector2(0f, TutorialY - 120f), "OkButton", 0.8f,
             Send(Dialogs, nameof(CDialogManager.HideDialogViaName), name));
         ok.Depth(-42f);
         CentredText(ok.Transform, GameFonts.Label, "OK", Vector2.Zero, 1f, "Label").Depth(-43f);
         PopIn(page, 0.2f);
+        // A notice: Enter or Escape closes it, and typing goes on into the word behind it.
+        var keys = page.AddComponent<CDialogKeys>();
+        keys.m_IsNotice = true;
+        keys.m_OnAccept.Add(Send(Dialogs, nameof(CDialogManager.HideDialogViaName), name));
+        keys.m_OnCancel.Add(Send(Dialogs, nameof(CDialogManager.HideDialogViaName), name));
+        var seen = page.AddComponent<CObjectEnableCounter>();
+        seen.m_MaxViewsAllowed = 1;
+        seen.m_PlayerPrefsRef = name;
         page.SetActive(false);
         var dialog = new CDialogMessages { m_Name = name, m_MaxTimesOpened = 1, m_MinTimeBeforeCloseAllowed = 0.4f, m_DialogObjects = { page } };
         // The board takes no taps while a tutorial is open.
@@ -85,9 +101,9 @@ public sealed partial class GameScene
         dialog.m_Show.Add(Send(VowelClicks, nameof(CGenericClickList.Enable), "0"));
         // Closing hides the page itself (through a component on the page's object).
         dialog.m_Hide.Add(Disable(page.GetComponent<CScaleTransformAnimate>()!));
-        dialog.m_Hide.Add(Send(Clicks, nameof(CGenericClickList.Enable), "1"));
-        dialog.m_Hide.Add(Send(VowelClicks, nameof(CGenericClickList.Enable), "1"));
+        dialog.m_Hide.Add(Send(Main, nameof(CMain.RestoreBoardClicks)));
         Dialogs.m_DialogData.Add(dialog);
+        return seen;
     }
 
     private void BuildPause()
@@ -99,7 +115,7 @@ public sealed partial class GameScene
         RootButton(overlay.Transform, "button_play.png", new Vector2(-90f, -60f), "ResumeButton", 0.9f,
             Send(Main, nameof(CMain.Pause), "1")).Depth(-52f);
         RootButton(overlay.Transform, "button_home.png", new Vector2(90f, -60f), "QuitButton", 0.9f,
-            Send(Main, nameof(CMain.QuitGame))).Depth(-52f);
+            Send(QuitConfirm, nameof(CQuitConfirm.Ask))).Depth(-52f);
         overlay.SetActive(false);
         SceneKit.Group("PauseWatch", _screen).AddComponent<CPauseOverlay>().m_Overlay = overlay;
     }

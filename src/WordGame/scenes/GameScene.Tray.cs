@@ -103,6 +103,8 @@ public sealed partial class GameScene
 
             // Used by a word: the tile greys until it is bought back.
             var clicked = Timed("Used", sprite.Transform, 0f);
+            // Taken into the word: the word row shows the vowel, as it shows a tile's letter.
+            clicked.m_Messages.Add(Send(Letters, nameof(CLetterManager.ShowNewLetter)));
             // Behind the letter, so a used vowel still shows which it is.
             SceneKit.Sprite(clicked.Transform, "tile_vowel_used.png", Vector2.Zero, "UsedLook").Depth(-1f).m_Scale = 0.8f;
             clicked.GameObject.SetActive(false);
@@ -147,7 +149,7 @@ public sealed partial class GameScene
         video.GameObject.SetActive(false);
 
         RootButton(bar, "button_pause.png", new Vector2(170f, 0f), "PauseButton", 0.7f, Send(Main, nameof(CMain.Pause), "0"));
-        RootButton(bar, "button_home.png", new Vector2(265f, 0f), "HomeButton", 0.7f, Send(Main, nameof(CMain.QuitGame)));
+        RootButton(bar, "button_home.png", new Vector2(265f, 0f), "HomeButton", 0.7f, Send(QuitConfirm, nameof(CQuitConfirm.Ask)));
 
         var leave = Timed("LeaveToTitle", _screen, 0.5f);
         leave.m_Messages.Add(_setup.Load(TitleScene.Name));

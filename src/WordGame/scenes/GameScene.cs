@@ -47,6 +47,7 @@ public sealed partial class GameScene
     public CGenericClickList VowelClicks { get; private set; } = null!;
     public CFeedback Feedback { get; private set; } = null!;
     public CDialogManager Dialogs { get; private set; } = null!;
+    public CQuitConfirm QuitConfirm { get; private set; } = null!;
     public CPoolManager Pools { get; private set; } = null!;
 
     private Game Root => _setup.Root;
@@ -96,6 +97,9 @@ public sealed partial class GameScene
         enableClicks.m_Messages.Add(Disable(enableClicks));
         enableClicks.GameObject.SetActive(false);
         Main.m_EnableClickList = enableClicks.GameObject;
+
+        // Home asks before the game is abandoned.
+        QuitConfirm = SceneKit.Group("QuitConfirm", _screen).AddComponent<CQuitConfirm>();
 
         BuildLevelHelper(game.Transform);
         BuildHud();

@@ -55,7 +55,7 @@ public static class TitleScene
         check.m_PlayButton = play.GameObject;
         check.m_Notice = notice.GameObject;
 
-        SceneKit.Text(screen, fonts, GameFonts.Small, "Tap letters or type them.  Enter submits,|Backspace takes one back, P pauses.", new Vector2(0f, -360f)).Tint(Faint);
+        SceneKit.Text(screen, fonts, GameFonts.Small, "Enter or Space starts a game.|Tap letters or type them.  Enter submits,|Backspace takes one back, Esc pauses.", new Vector2(0f, -340f)).Tint(Faint);
 
         AddSoundSwitch(screen, setup);
         AddPrivacyButton(screen, setup);
@@ -64,6 +64,7 @@ public static class TitleScene
         var title = screen.GameObject.AddComponent<CTitle>();
         title.m_WorldBestScoreValue = best;
         title.m_AppVersionLabel = version;
+        title.m_PlayButton = play;
         return title;
     }
 

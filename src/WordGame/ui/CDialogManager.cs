@@ -54,6 +54,25 @@ public sealed class CDialogManager : Component
     /// <summary>True while a dialog is open or an opening is under way.</summary>
     public bool IsDialogOpen => m_OpenDialogList.Count > 0 || m_State != _State.Idle;
 
+    /// <summary>True while a modal dialog is open: one on the open stack that does not let clicks through.</summary>
+    public bool IsModalOpen
+    {
+        get
+        {
+            foreach (var dialog in m_OpenDialogList)
+            {
+                if (dialog != null && !dialog.m_AllowClickThrough)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
+    /// <summary>Whether the current manager has a modal dialog open (false without a manager).</summary>
+    public static bool IsModalOpenNow => m_Instance is { IsDestroyed: false, IsModalOpen: true };
+
     /// <summary>Whether this manager has reached its first frame and takes requests.</summary>
     public bool IsStarted { get; private set; }
 

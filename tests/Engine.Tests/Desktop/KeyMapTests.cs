@@ -30,6 +30,7 @@ public class KeyMapTests
     [InlineData(Keys.Enter, KeyCode.Return)]
     [InlineData(Keys.Back, KeyCode.Backspace)]
     [InlineData(Keys.Up, KeyCode.UpArrow)]
+    [InlineData(Keys.Pause, KeyCode.Pause)]
     [InlineData(Keys.NumLock, KeyCode.None)]
     public void Keys_map_to_their_engine_key(Keys key, KeyCode code) => Assert.Equal(code, KeyMap.ToKeyCode(key));
 }

@@ -128,6 +128,16 @@ internal sealed class GameFixture : IDisposable
         Step(Settle);
     }
 
+    /// <summary>Lets a requested dialog open, then closes every open one as its OK button does (an open dialog holds the clocks).</summary>
+    public void CloseDialogs()
+    {
+        Host.StepUntil(() => Dialogs.m_State == CDialogManager._State.Idle, 30);
+        while (Dialogs.GetLastOpenDialog() is { } top)
+        {
+            Dialogs.HideDialogViaName(top.m_Name);
+        }
+    }
+
     /// <summary>Seconds left on a timer set so that the next score reads this many whole bonus seconds.</summary>
     public void SetBonusSeconds(float seconds) => BonusTimer.m_TimerSettings.m_InternalTime = seconds;
 
@@ -257,8 +267,13 @@ internal sealed class GameFixture : IDisposable
 
     private GameObject Dialog(string name)
     {
-        // A tutorial page opens once; closing it switches it off.
+        // A tutorial page opens once; closing it switches it off. It is a notice: Enter or
+        // Escape closes it, and typing goes on behind it.
         var anchor = Child<CSendMessages>(name, Dialogs.Transform);
+        var keys = anchor.GameObject.AddComponent<CDialogKeys>();
+        keys.m_IsNotice = true;
+        keys.m_OnAccept.Add(Send(Dialogs, nameof(CDialogManager.HideDialogViaName), name));
+        keys.m_OnCancel.Add(Send(Dialogs, nameof(CDialogManager.HideDialogViaName), name));
         anchor.GameObject.SetActive(false);
         Dialogs.m_DialogData.Add(new CDialogMessages
         {

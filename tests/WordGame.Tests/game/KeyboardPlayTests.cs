@@ -119,25 +119,49 @@ public sealed class KeyboardPlayTests
         Assert.Equal(typed.ToUpperInvariant(), game.Word);
     }
 
-    [Fact]
-    public void P_pauses_and_resumes()
+    [Theory]
+    [InlineData("", KeyCode.Escape, _GameState.Paused, "")]
+    [InlineData("my", KeyCode.Escape, _GameState.InGame, "")]
+    [InlineData("", KeyCode.Pause, _GameState.Paused, "")]
+    [InlineData("my", KeyCode.Pause, _GameState.Paused, "MY")]
+    public void Escape_cancels_a_word_in_play_first_and_otherwise_pauses_as_the_pause_key_does(string typed, KeyCode key, _GameState state, string word)
     {
         using var game = NewGame();
+        game.Type(typed);
 
-        game.Press(KeyCode.P);
-        Assert.Equal(_GameState.Paused, game.State);
-        // While paused, letters do nothing.
+        game.Press(key);
+
+        Assert.Equal(state, game.State);
+        Assert.Equal(word, game.Word);
+        Assert.Equal(state == _GameState.Paused, game.LevelTimer.m_TimerSettings.m_Paused);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Escape, KeyCode.Escape)]
+    [InlineData(KeyCode.Escape, KeyCode.Pause)]
+    [InlineData(KeyCode.Pause, KeyCode.Escape)]
+    [InlineData(KeyCode.Pause, KeyCode.Pause)]
+    public void Either_key_resumes_a_paused_game_and_letters_wait_meanwhile(KeyCode pause, KeyCode resume)
+    {
+        using var game = NewGame();
+        game.Press(pause);
         game.Type("my");
         Assert.Equal("", game.Word);
 
-        game.Press(KeyCode.P);
+        game.Press(resume);
+
         Assert.Equal(_GameState.InGame, game.State);
+        Assert.False(game.LevelTimer.m_TimerSettings.m_Paused);
+        game.Type("my");
+        Assert.Equal("MY", game.Word);
     }
 
-    [Fact]
-    public void A_typed_p_that_goes_into_the_word_does_not_pause()
+    [Theory]
+    [InlineData("mythp", "P")]
+    [InlineData("mythbck", "")]
+    public void P_is_a_letter_and_never_pauses(string letters, string word)
     {
-        using var game = NewGame(letters: "mythp");
+        using var game = NewGame(letters: letters);
 
         // The host reports the key and its text in the same frame.
         game.Input.FeedText("p");
@@ -146,8 +170,36 @@ public sealed class KeyboardPlayTests
         game.Input.FeedKey(KeyCode.P, false);
         game.Step();
 
-        Assert.Equal("P", game.Word);
+        Assert.Equal(word, game.Word);
         Assert.Equal(_GameState.InGame, game.State);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Return, _GameState.InGame, "")]
+    [InlineData(KeyCode.KeypadEnter, _GameState.InGame, "")]
+    [InlineData(KeyCode.Escape, _GameState.InGame, "BACK")]
+    [InlineData(KeyCode.Pause, _GameState.Paused, "BACK")]
+    public void Typing_goes_on_as_a_tutorial_opens_and_its_closing_key_still_counts(KeyCode key, _GameState state, string word)
+    {
+        using var game = NewGame();
+        game.SetVowels("A", "E", "I", "O", "U");
+
+        // One letter a frame: the vowel's tutorial opens two steps after the "a".
+        foreach (char c in "back")
+        {
+            game.Type(c.ToString());
+        }
+        Assert.True(game.VowelTutorial.ActiveSelf, "typing a vowel opens its tutorial");
+        Assert.Equal("BACK", game.Word);
+
+        // Enter closes it and submits; Escape only closes it; the pause key closes it and pauses.
+        game.Press(key);
+
+        Assert.Empty(game.Dialogs.m_OpenDialogList);
+        Assert.False(game.VowelTutorial.ActiveSelf);
+        Assert.Equal(word == "" ? ["BACK"] : [], game.Main.m_GameWords);
+        Assert.Equal(word, game.Word);
+        Assert.Equal(state, game.State);
     }
 
     [Fact]
@@ -165,7 +217,7 @@ public sealed class KeyboardPlayTests
 
         game.Main.GameOver();
         game.Type("t");
-        game.Press(KeyCode.P);
+        game.Press(KeyCode.Pause);
         Assert.Equal("", game.Word);
         Assert.Equal(_GameState.GameOver, game.State);
     }

@@ -134,6 +134,8 @@ public sealed class MainGameTests
     {
         using var game = NewGame(g => g.Main.m_LevelData[0].m_Time = 2);
         Submit(game, "MYTH", 2f);
+        // The first word's tutorial would hold the clocks while it is open.
+        game.CloseDialogs();
         long score = game.Score;
         game.Spell("MY");
 

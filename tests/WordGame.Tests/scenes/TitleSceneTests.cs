@@ -51,4 +51,21 @@ public class TitleSceneTests
         Assert.False(on.ActiveInHierarchy);
         Assert.True(world.World.Scenes.Find("SoundOff")!.ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData(KeyCode.Return, false, true)]
+    [InlineData(KeyCode.KeypadEnter, false, true)]
+    [InlineData(KeyCode.Space, false, true)]
+    [InlineData(KeyCode.P, false, false)]
+    [InlineData(KeyCode.Return, true, false)]
+    public void Enter_or_space_starts_a_game_when_play_is_offered(KeyCode key, bool wordListMissing, bool starts)
+    {
+        using var world = Title(wordListMissing ? d => d.m_Asset = null : null);
+        world.Step(5);
+
+        world.PressKey(key);
+        world.Step(5);
+
+        Assert.Equal(starts, world.World.Scenes.Find("GameScreen") != null);
+    }
 }

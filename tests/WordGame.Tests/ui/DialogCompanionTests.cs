@@ -82,4 +82,41 @@ public sealed class DialogCompanionTests : IDisposable
         Assert.Equal((2, 2), (prefs.GetInt("tut3"), prefs.GetInt("tut6")));
         Assert.Equal(2, new Preferences(_f.W.DataFolder).GetInt("tut3"));
     }
+
+    [Fact]
+    public void A_page_seen_before_stays_shut_and_clearing_lets_it_open_again()
+    {
+        var prefs = _f.W.World.Prefs;
+        var pages = new List<CObjectEnableCounter>();
+        _f.W.World.Lifecycle.Suspended(() =>
+        {
+            foreach (var name in new[] { "tutorialPage3", "tutorialPage6" })
+            {
+                var counter = _f.Panel(name).AddComponent<CObjectEnableCounter>();
+                counter.m_MaxViewsAllowed = 1;
+                counter.m_PlayerPrefsRef = name;
+                pages.Add(counter);
+                _f[name].m_MaxTimesOpened = 1;
+            }
+        });
+        // Page 3 was seen in an earlier game or run.
+        prefs.SetInt("tutorialPage3", 0);
+        _tutorial.m_TutorialPages = pages;
+        _f.Steps(1);
+
+        _f.Show("tutorialPage3");
+        Assert.Empty(_f.Open);
+        Assert.False(_f.Panel("tutorialPage3").ActiveSelf);
+
+        // An unseen page opens, and being shown counts its view at once, saved.
+        _f.Show("tutorialPage6");
+        Assert.Equal(["tutorialPage6"], _f.Open);
+        Assert.Equal(0, new Preferences(_f.W.DataFolder).GetInt("tutorialPage6"));
+        _f.Manager.HideDialogViaName("tutorialPage6");
+        _f.Settle();
+
+        _tutorial.ClearAllPlayerPrefs();
+        _f.Show("tutorialPage3");
+        Assert.Equal(["tutorialPage3"], _f.Open);
+    }
 }

@@ -5,7 +5,8 @@ namespace WordGame;
 /// <summary>
 /// A countdown drawn as a radial wipe of two half-disc sprites, with optional covers, a pointer
 /// turned with the time left and a percentage label. It counts in fixed steps while enabled,
-/// not paused and the application is in focus, and sends its finish list once per countdown.
+/// not paused, the application is in focus and no modal dialog is open, and sends its finish
+/// list once per countdown.
 /// </summary>
 public sealed partial class CDiscTimer : Component
 {
@@ -200,9 +201,9 @@ public sealed partial class CDiscTimer : Component
         }
         ResetRotation(m_LeftBar);
         ResetRotation(m_RightBar);
-        // A forced redraw of a stopped timer shows its time; it does not spend any.
-        var game = Game.Instance;
-        if (m_AutoUpdate && Running && (game == null || !game.IsGamePaused))
+        // A forced redraw of a stopped timer shows its time; it does not spend any. Nor does
+        // time out of focus or behind a modal dialog.
+        if (m_AutoUpdate && Running && !Game.ClocksHeld)
         {
             settings.m_InternalTime -= step;
             // Steps of 0.02 s leave a rounding error: a 1 s countdown ends on its 50th step.

@@ -272,8 +272,7 @@ public sealed partial class CProgressBar : Component
         var timer = m_TimerSettings;
         if (timer.m_Enabled && !m_Paused)
         {
-            var game = Game.Instance;
-            if (game == null || !game.IsGamePaused)
+            if (!Game.ClocksHeld)
             {
                 timer.m_InternalTime -= World.Time.DeltaTime;
                 m_Value = timer.m_Time != 0f ? 100f / timer.m_Time * timer.m_InternalTime : 0f;

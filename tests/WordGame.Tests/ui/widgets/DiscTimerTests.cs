@@ -214,6 +214,32 @@ public sealed class DiscTimerTests : IDisposable
         Assert.Equal(left - 1f, d.Timer.GetCurrentValue(), 3);
     }
 
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 2f)]
+    public void Behind_a_modal_dialog_the_timer_holds_its_time(bool clickThrough, float spentWhileOpen)
+    {
+        var d = Build(enableOnShow: true);
+        var dialogs = _k.World.Make<CDialogManager>("dialogs");
+        var panel = _k.World.Make("panel");
+        panel.SetActive(false);
+        dialogs.m_DialogData.Add(new CDialogMessages { m_Name = "prompt", m_AllowClickThrough = clickThrough, m_DialogObjects = { panel } });
+        _k.Frames(1);
+        dialogs.ShowDialog("prompt");
+        _k.Frames(2);
+        Assert.Equal(!clickThrough, dialogs.IsModalOpen);
+        float left = d.Timer.GetCurrentValue();
+
+        _k.Frames(100);
+        Assert.Equal(left - spentWhileOpen, d.Timer.GetCurrentValue(), 3);
+
+        // Closed, the clock runs again.
+        dialogs.HideDialogViaName("prompt");
+        Assert.False(dialogs.IsModalOpen);
+        _k.Frames(50);
+        Assert.Equal(left - spentWhileOpen - 1f, d.Timer.GetCurrentValue(), 3);
+    }
+
     [Fact]
     public void Reset_with_values_and_showoverlays_leaves_five_of_ten_seconds_with_both_covers()
     {
