@@ -38,6 +38,7 @@ public sealed class FatalErrorGameTests
             }
         });
         Submit(game, "MYTH", 2f);
+        game.CloseDialogs();
         long score = game.Score;
         Assert.True(score > 0);
         breaker.Armed = where != "a message list";
