@@ -29,9 +29,28 @@ public sealed partial class Camera
     public void RemoveRenderListener(ICameraRenderListener listener) => _renderListeners.Remove(listener);
 
     /// <summary>
-    /// A host calls this right before drawing the camera (after its place and projection may
-    /// still change), then <see cref="InvokePostRender"/> when done, in a finally. A listener
-    /// that throws is reported and the others still run.
+    /// Draws the camera between its listeners' pre- and post-render steps; the post-render step
+    /// runs even when drawing throws, so whatever the listeners changed is put back. Pass a
+    /// static delegate and the state it needs, and nothing is allocated.
+    /// </summary>
+    public TResult RenderWithListeners<TState, TResult>(TState state, Func<Camera, TState, TResult> draw)
+    {
+        ArgumentNullException.ThrowIfNull(draw);
+        InvokePreRender();
+        try
+        {
+            return draw(this, state);
+        }
+        finally
+        {
+            InvokePostRender();
+        }
+    }
+
+    /// <summary>
+    /// A host calls this right before drawing the camera, then <see cref="InvokePostRender"/>
+    /// when done, in a finally (or uses <see cref="RenderWithListeners"/>). A listener that
+    /// throws is reported and the others still run.
     /// </summary>
     public void InvokePreRender()
     {
