@@ -8,7 +8,7 @@ namespace WordGame;
 /// width and the orthographic size of the application root, so the anchor lands on the
 /// window's edge whatever its shape. It places the object on the fixed steps until it has
 /// placed it once (every step without <see cref="m_SingleUpdate"/>), and again after the
-/// screen's size changes.
+/// screen's size changes. Anchors it has no rule for leave the object where it is.
 /// </summary>
 public sealed class CAnchorPosition : Component
 {
@@ -54,7 +54,7 @@ public sealed class CAnchorPosition : Component
             enums._ORIGIN.LeftCenter => new Vector3(-w / 2f + ox, -oy, z),
             enums._ORIGIN.ScreenPosition => objectPosition + m_OffsetPosition,
             enums._ORIGIN.WorldSpace => objectPosition,
-            _ => m_AnchorPosition,
+            _ => objectPosition,
         };
     }
 
