@@ -126,6 +126,47 @@ public sealed class Transform
 
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = Quaternion.Normalize(_localRotation * Euler.ToQuaternion(eulerDegrees));
 
+    /// <summary>Turns the transform so +Z points at <paramref name="worldPosition"/>, +Y as near world up as it can be.</summary>
+    public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, Vector3.UnitY);
+
+    /// <summary>
+    /// Turns the transform so +Z points at <paramref name="worldPosition"/> and +Y lies as near
+    /// <paramref name="worldUp"/> as it can. A target at the transform's own position changes nothing.
+    /// </summary>
+    public void LookAt(Vector3 worldPosition, Vector3 worldUp)
+    {
+        var forward = worldPosition - Position;
+        if (forward.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+        Rotation = LookRotation(forward, worldUp);
+    }
+
+    public void LookAt(Transform target) => LookAt(target.Position, Vector3.UnitY);
+
+    /// <summary>
+    /// The rotation that turns +Z to <paramref name="forward"/> with +Y as near <paramref name="up"/>
+    /// as it can be; an up along the forward direction is replaced by another axis. Zero forward: identity.
+    /// </summary>
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        if (forward.LengthSquared() < 1e-12f)
+        {
+            return Quaternion.Identity;
+        }
+        var z = Vector3.Normalize(forward);
+        var x = Vector3.Cross(up, z);
+        if (x.LengthSquared() < 1e-12f)
+        {
+            x = Vector3.Cross(MathF.Abs(z.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX, z);
+        }
+        x = Vector3.Normalize(x);
+        var y = Vector3.Cross(z, x);
+        var m = new Matrix4x4(x.X, x.Y, x.Z, 0f, y.X, y.Y, y.Z, 0f, z.X, z.Y, z.Z, 0f, 0f, 0f, 0f, 1f);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
     /// <summary>Reparents this transform; with worldPositionStays the world pose is kept.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {

@@ -105,6 +105,7 @@ public sealed partial class World
         Scenes.ApplyPendingLoads();
         MainThread.Drain(this);
         Input.BeginFrame();
+        TextEntry.Update(Input);
         Lifecycle.RunPendingStarts();
 
         RunFixedSteps(deltaTime);

@@ -8,7 +8,7 @@ namespace Engine;
 /// Feed operations at any time; <see cref="BeginFrame"/> latches it and works out what went
 /// down or up since the last frame.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     public const int MaxTouches = 10;
     private const int MouseButtons = 3;
@@ -42,8 +42,12 @@ public sealed class InputState
     public float MouseScroll { get; private set; }
     public int TouchCount { get; private set; }
 
-    /// <summary>Text typed this frame, in order.</summary>
-    public string InputString { get; private set; } = "";
+    /// <summary>Text typed this frame, in order (empty while text entry holds the keyboard).</summary>
+    public string InputString
+    {
+        get => _keyboardHidden ? "" : _inputString;
+        private set => _inputString = value;
+    }
 
     /// <summary>When set, a frame's touches/keys throw on read; used to test error handling.</summary>
     public bool SimulateReadFailure { get; set; }
@@ -63,11 +67,11 @@ public sealed class InputState
         return _touches[index];
     }
 
-    public bool GetKey(KeyCode key) => _keys[(int)key];
+    public bool GetKey(KeyCode key) => !_keyboardHidden && _keys[(int)key];
 
-    public bool GetKeyDown(KeyCode key) => _keyDownLatched[(int)key];
+    public bool GetKeyDown(KeyCode key) => !_keyboardHidden && _keyDownLatched[(int)key];
 
-    public bool GetKeyUp(KeyCode key) => !_keys[(int)key] && _keysPrev[(int)key];
+    public bool GetKeyUp(KeyCode key) => !_keyboardHidden && !_keys[(int)key] && _keysPrev[(int)key];
 
     public bool GetMouseButton(int button) => (uint)button < MouseButtons && _mouse[button];
 
@@ -81,7 +85,7 @@ public sealed class InputState
         {
             foreach (var k in _keys)
             {
-                if (k)
+                if (k && !_keyboardHidden)
                 {
                     return true;
                 }
@@ -140,6 +144,7 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
+        _keyboardHidden = false;
         for (int k = 0; k < KeyCount; k++)
         {
             _keysPrev[k] = _keys[k];

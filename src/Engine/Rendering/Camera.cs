@@ -14,7 +14,7 @@ public enum CameraClearFlags
 /// units above and below their centre; perspective ones use a vertical field of view in degrees.
 /// Screen pixels have (0, 0) at the bottom-left. Draw order between cameras follows Depth.
 /// </summary>
-public sealed class Camera : Component
+public sealed partial class Camera : Component
 {
     public bool Orthographic { get; set; } = true;
     public float OrthographicSize { get; set; } = 5f;

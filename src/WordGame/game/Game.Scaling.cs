@@ -73,6 +73,8 @@ public sealed partial class Game
                 }
             }
         }
+        // Any zoom goes on top of the size the screen asks for.
+        ApplyOrthoSizeScale();
         m_LogSize = false;
     }
 

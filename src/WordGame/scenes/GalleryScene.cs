@@ -26,12 +26,12 @@ public static class GalleryScene
     private static readonly Color Caption = new(0.78f, 0.82f, 0.95f, 1f);
     private static readonly Color Guide = new(1f, 0.8f, 0.3f, 0.8f);
 
-    /// <summary>Registers "gallery" and, for looking at one page directly, "gallery.1" … "gallery.9".</summary>
+    /// <summary>Registers "gallery" and, for looking at one page directly, "gallery.1" … "gallery.16".</summary>
     public static void Register(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         world.Scenes.Register(Name, _ => Build());
-        for (int page = 1; page <= 9; page++)
+        for (int page = 1; page <= 16; page++)
         {
             int start = page - 1;
             world.Scenes.Register(Name + "." + page, _ => Build(start));
@@ -56,6 +56,7 @@ public static class GalleryScene
         AddFontPage(kit);
         AddLayoutPage(kit);
         AddLivePage(kit);
+        GalleryWidgetPages.Build(kit.Screen, kit.Pager);
         kit.Pager.m_CurrentPage = Math.Clamp(startPage, 0, kit.Pager.m_Pages.Count - 1);
 
         AddTitle(kit);
