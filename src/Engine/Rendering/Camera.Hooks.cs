@@ -61,7 +61,7 @@ public sealed partial class Camera
             {
                 listener.OnCameraPreRender(this);
             }
-            catch (Exception ex) when (ex is not OutOfMemoryException)
+            catch (Exception ex) when (!ex.IsFatal())
             {
                 World.ReportException(listener as Component, ex);
             }
@@ -82,7 +82,7 @@ public sealed partial class Camera
             {
                 listener.OnCameraPostRender(this);
             }
-            catch (Exception ex) when (ex is not OutOfMemoryException)
+            catch (Exception ex) when (!ex.IsFatal())
             {
                 World.ReportException(listener as Component, ex);
             }
