@@ -255,6 +255,58 @@ public sealed class CDialogManager : Component
 
     public void ClearOpenDialogList() => m_OpenDialogList.Clear();
 
+    // ---- modal cover ---------------------------------------------------------------------
+
+    /// <summary>
+    /// Whether an open dialog covers <paramref name="go"/>, so the pointer may not click it. The
+    /// open stack is walked from the top: a dialog that shows (one of its objects is active in the
+    /// hierarchy) takes clicks on its own objects and everything below them, and covers the rest
+    /// unless it lets clicks through (<see cref="CDialogMessages.m_AllowClickThrough"/>), in which
+    /// case the dialog beneath it decides. A dialog that does not show covers nothing.
+    /// </summary>
+    public bool Covers(GameObject go)
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        for (int i = m_OpenDialogList.Count - 1; i >= 0; i--)
+        {
+            var dialog = m_OpenDialogList[i];
+            if (dialog == null || !Shows(dialog))
+            {
+                continue;
+            }
+            if (Holds(dialog, go))
+            {
+                return false;
+            }
+            if (!dialog.m_AllowClickThrough)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Whether the current manager has an open dialog that covers <paramref name="go"/>; false without a manager.</summary>
+    public static bool IsCovered(GameObject go)
+    {
+        var manager = m_Instance;
+        return manager != null && !manager.IsDestroyed && manager.Covers(go);
+    }
+
+    /// <summary>
+    /// Puts a dialog on top of the open stack at once, for a screen that shows and hides itself
+    /// (see <see cref="CModalScreen"/>); no objects change and nothing is sent.
+    /// </summary>
+    public void AddOpenDialog(CDialogMessages dialog)
+    {
+        ArgumentNullException.ThrowIfNull(dialog);
+        m_OpenDialogList.Remove(dialog);
+        m_OpenDialogList.Add(dialog);
+    }
+
+    /// <summary>Takes a dialog off the open stack wherever it is; no objects change and nothing is sent.</summary>
+    public void RemoveOpenDialog(CDialogMessages dialog) => m_OpenDialogList.Remove(dialog);
+
     /// <summary>The openings left of every limited dialog, each followed by ",".</summary>
     public string BuildViewString()
     {
@@ -435,6 +487,38 @@ public sealed class CDialogManager : Component
         Util.ProcessMessages(m_OnCloseDialogMessages);
         Util.ProcessMessages(top.m_Hide);
         m_OpenDialogList.RemoveAt(m_OpenDialogList.Count - 1);
+    }
+
+    private static bool Shows(CDialogMessages dialog)
+    {
+        foreach (var go in dialog.m_DialogObjects)
+        {
+            if (go != null && !go.IsDestroyed && go.ActiveInHierarchy)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Whether <paramref name="go"/> is one of the dialog's objects or lies below one.</summary>
+    private static bool Holds(CDialogMessages dialog, GameObject go)
+    {
+        foreach (var owner in dialog.m_DialogObjects)
+        {
+            if (owner == null || owner.IsDestroyed)
+            {
+                continue;
+            }
+            for (var t = go.Transform; t != null; t = t.Parent)
+            {
+                if (t == owner.Transform)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
     }
 
     private CDialogMessages? FindReported(string name, string operation)

@@ -14,6 +14,7 @@ public sealed class CDialogMessages
     /// <summary>Opening pushes it on the open stack and sends the manager's open list.</summary>
     public bool m_AddToDialogList = true;
 
+    /// <summary>While it is open, clicks still reach what lies outside it.</summary>
     public bool m_AllowClickThrough;
 
     /// <summary>HideDialog cannot close it earlier than this after it opened.</summary>
