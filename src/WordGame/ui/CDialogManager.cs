@@ -258,27 +258,49 @@ public sealed class CDialogManager : Component
     // ---- modal cover ---------------------------------------------------------------------
 
     /// <summary>
-    /// Whether an open dialog covers <paramref name="go"/>, so the pointer may not click it. The
-    /// open stack is walked from the top: a dialog that shows (one of its objects is active in the
-    /// hierarchy) takes clicks on its own objects and everything below them, and covers the rest
-    /// unless it lets clicks through (<see cref="CDialogMessages.m_AllowClickThrough"/>), in which
-    /// case the dialog beneath it decides. A dialog that does not show covers nothing.
+    /// Screens that show and hide themselves and cover the board while shown (the pause and
+    /// game-over screens, through <see cref="CModalScreen"/>), newest last. They are not on the
+    /// open stack: they do not hold dialogs back, and queries about open dialogs leave them out.
+    /// </summary>
+    [NotCloned]
+    public List<CDialogMessages> m_ModalScreens = new();
+
+    [NotCloned]
+    private long _openings;
+
+    /// <summary>
+    /// Whether an open dialog or a shown modal screen covers <paramref name="go"/>, so the pointer
+    /// may not click it. They are taken newest first (the order they opened in): one that shows
+    /// (one of its objects is active in the hierarchy) takes clicks on its own objects and
+    /// everything below them, and covers the rest unless it lets clicks through
+    /// (<see cref="CDialogMessages.m_AllowClickThrough"/>), in which case the next older one
+    /// decides. One that does not show covers nothing.
     /// </summary>
     public bool Covers(GameObject go)
     {
         ArgumentNullException.ThrowIfNull(go);
-        for (int i = m_OpenDialogList.Count - 1; i >= 0; i--)
+        int d = m_OpenDialogList.Count - 1;
+        int m = m_ModalScreens.Count - 1;
+        while (d >= 0 || m >= 0)
         {
-            var dialog = m_OpenDialogList[i];
-            if (dialog == null || !Shows(dialog))
+            CDialogMessages? next;
+            if (m < 0 || (d >= 0 && OrderOf(m_OpenDialogList[d]) >= OrderOf(m_ModalScreens[m])))
+            {
+                next = m_OpenDialogList[d--];
+            }
+            else
+            {
+                next = m_ModalScreens[m--];
+            }
+            if (next == null || !Shows(next))
             {
                 continue;
             }
-            if (Holds(dialog, go))
+            if (Holds(next, go))
             {
                 return false;
             }
-            if (!dialog.m_AllowClickThrough)
+            if (!next.m_AllowClickThrough)
             {
                 return true;
             }
@@ -286,26 +308,26 @@ public sealed class CDialogManager : Component
         return false;
     }
 
-    /// <summary>Whether the current manager has an open dialog that covers <paramref name="go"/>; false without a manager.</summary>
+    /// <summary>Whether the current manager has an open dialog or modal screen that covers <paramref name="go"/>; false without a manager.</summary>
     public static bool IsCovered(GameObject go)
     {
         var manager = m_Instance;
         return manager != null && !manager.IsDestroyed && manager.Covers(go);
     }
 
-    /// <summary>
-    /// Puts a dialog on top of the open stack at once, for a screen that shows and hides itself
-    /// (see <see cref="CModalScreen"/>); no objects change and nothing is sent.
-    /// </summary>
-    public void AddOpenDialog(CDialogMessages dialog)
+    /// <summary>A screen that has just shown itself covers what is beneath it, on top of everything open before it.</summary>
+    public void AddModalScreen(CDialogMessages screen)
     {
-        ArgumentNullException.ThrowIfNull(dialog);
-        m_OpenDialogList.Remove(dialog);
-        m_OpenDialogList.Add(dialog);
+        ArgumentNullException.ThrowIfNull(screen);
+        m_ModalScreens.Remove(screen);
+        screen.m_OpenedOrder = ++_openings;
+        m_ModalScreens.Add(screen);
     }
 
-    /// <summary>Takes a dialog off the open stack wherever it is; no objects change and nothing is sent.</summary>
-    public void RemoveOpenDialog(CDialogMessages dialog) => m_OpenDialogList.Remove(dialog);
+    /// <summary>The screen has hidden itself and covers nothing any more.</summary>
+    public void RemoveModalScreen(CDialogMessages screen) => m_ModalScreens.Remove(screen);
+
+    private static long OrderOf(CDialogMessages? dialog) => dialog?.m_OpenedOrder ?? 0;
 
     /// <summary>The openings left of every limited dialog, each followed by ",".</summary>
     public string BuildViewString()
@@ -427,6 +449,7 @@ public sealed class CDialogManager : Component
 
     private void Open(CDialogMessages dialog)
     {
+        dialog.m_OpenedOrder = ++_openings;
         Util.SetActive(dialog.m_DialogObjects, true);
         dialog.m_InternalTimer = dialog.m_MinTimeBeforeCloseAllowed;
         if (dialog.m_AddToDialogList)

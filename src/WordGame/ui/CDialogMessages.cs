@@ -35,6 +35,9 @@ public sealed class CDialogMessages
     /// <summary>Time left before closing is allowed.</summary>
     public float m_InternalTimer;
 
+    /// <summary>When it last opened, counted by its manager: the newest open one covers the others.</summary>
+    public long m_OpenedOrder;
+
     public float InternalTimer
     {
         get => m_InternalTimer;

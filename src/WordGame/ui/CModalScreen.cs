@@ -3,9 +3,10 @@ using Engine;
 namespace WordGame;
 
 /// <summary>
-/// Makes its object a modal screen: while the object is shown it sits on top of the dialog
-/// manager's open stack, so only its own buttons take clicks and the board beneath it does not
-/// (the pause screen, the game-over screen). Hiding the object takes it off the stack.
+/// Makes its object a modal screen: while the object is shown the dialog manager counts it as
+/// open on top of what opened before it, so only its own buttons take clicks and the board
+/// beneath does not (the pause screen, the game-over screen). It is not a dialog of the
+/// manager: it does not stop dialogs from opening, and the open-dialog queries leave it out.
 /// </summary>
 public sealed class CModalScreen : Component
 {
@@ -27,7 +28,7 @@ public sealed class CModalScreen : Component
             return;
         }
         _dialog ??= new CDialogMessages { m_Name = Name, m_MinTimeBeforeCloseAllowed = 0f, m_DialogObjects = { GameObject } };
-        manager.AddOpenDialog(_dialog);
+        manager.AddModalScreen(_dialog);
         _joined = manager;
     }
 
@@ -35,7 +36,7 @@ public sealed class CModalScreen : Component
     {
         if (_joined != null && _dialog != null && !_joined.IsDestroyed)
         {
-            _joined.RemoveOpenDialog(_dialog);
+            _joined.RemoveModalScreen(_dialog);
         }
         _joined = null;
     }

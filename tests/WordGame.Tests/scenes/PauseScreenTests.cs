@@ -115,4 +115,14 @@ public sealed class PauseScreenTests : IDisposable
         Assert.True(_run.StepUntil(() => CMain.Instance == null && _run.World.Scenes.Find("PlayButton") != null, 120), "the title did not come up");
         Assert.Empty(_run.Errors);
     }
+
+    [Fact]
+    public void The_pause_key_still_resumes_while_the_pause_screen_covers_the_board()
+    {
+        Pause();
+        _run.PressKey(KeyCode.P);
+        _run.Step(10);
+        Assert.Equal(_GameState.InGame, State);
+        Assert.False(Overlay.ActiveInHierarchy);
+    }
 }

@@ -93,7 +93,9 @@ public sealed class ButtonVisibilityTests : IDisposable
                 screen.SetActive(false);
                 screen.AddComponent<CModalScreen>();
                 screen.SetActive(true);
-                Assert.Same(screen, _dialogs.GetLastOpenDialog()!.m_DialogObjects[0]);
+                // Shown, it covers; it is no dialog of the manager's, so dialogs may still open.
+                Assert.Same(screen, _dialogs.m_ModalScreens[^1].m_DialogObjects[0]);
+                Assert.False(_dialogs.IsDialogOpen);
                 return () => screen.SetActive(false);
             }
             case Hiding.DialogOnTopOfTheButtonsDialog:
@@ -189,6 +191,32 @@ public sealed class ButtonVisibilityTests : IDisposable
 
         blocker.SetAlpha(0f);
         _f.Idle(ButtonFixture.Settle);
+        _f.Tap(At);
+        Assert.Equal(["button click", "button release"], _f.Probe.Calls);
+    }
+
+    [Fact]
+    public void The_newest_of_the_open_dialogs_and_shown_screens_is_on_top()
+    {
+        // A screen shown over the button's open dialog covers it.
+        Open(Dialog("menu", holds: _panel));
+        var screen = new GameObject("pause screen");
+        screen.SetActive(false);
+        screen.AddComponent<CModalScreen>();
+        screen.SetActive(true);
+        Assert.True(_dialogs.Covers(_button.GameObject));
+        Assert.False(_dialogs.Covers(screen));
+
+        // A dialog that opens after the screen is on top of it.
+        var prompt = Dialog("prompt");
+        Open(prompt);
+        Assert.True(_dialogs.Covers(screen));
+        Assert.False(_dialogs.Covers(prompt.m_DialogObjects[0]));
+
+        _dialogs.HideDialogViaName("prompt");
+        prompt.m_DialogObjects[0].SetActive(false);
+        screen.SetActive(false);
+        Assert.Empty(_dialogs.m_ModalScreens);
         _f.Tap(At);
         Assert.Equal(["button click", "button release"], _f.Probe.Calls);
     }
