@@ -8,7 +8,7 @@ namespace Engine.Desktop;
 /// polls still counts; the polled state only mends a button whose events went missing (or is
 /// all there is when the window gives no events). While a built-in player has the pointer
 /// (<see cref="InputState.DeviceMouseBlocked"/>) the real mouse is not fed: a real press is
-/// reported so the player can hand over, and held back until it has, then fed in order.
+/// held back and reported on every poll until the player has handed over, then fed in order.
 /// </summary>
 public sealed class MouseFeed
 {
@@ -74,16 +74,21 @@ public sealed class MouseFeed
     {
         foreach (var e in events)
         {
-            if (e.Down)
-            {
-                _input.FeedBlockedDeviceInput();
-            }
             if (_heldBack.Count == MaxHeldBack)
             {
                 // Keep presses and releases paired: drop the oldest two.
                 _heldBack.RemoveRange(0, 2);
             }
             _heldBack.Add(e);
+        }
+        // Reported on every poll while a press waits, so a player that starts later still hands over.
+        foreach (var e in _heldBack)
+        {
+            if (e.Down)
+            {
+                _input.FeedBlockedDeviceInput();
+                break;
+            }
         }
         for (int b = 0; b < Buttons; b++)
         {

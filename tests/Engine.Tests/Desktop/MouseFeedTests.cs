@@ -88,13 +88,23 @@ public class MouseFeedTests
         _input.FeedMousePosition(new Vector2(150, 50));
         Assert.Equal("-@150,50", Frame(Polled(40, 40, left: false), true, Down(10, 10), Up(10, 10)));
         Assert.True(_input.BlockedDeviceInput);
+        // Still waiting, still reported: a player that comes later hands over too.
         Assert.Equal("-@150,50", Frame(Polled(40, 40)));
-        Assert.False(_input.BlockedDeviceInput);
+        Assert.True(_input.BlockedDeviceInput);
 
         _input.DeviceMouseBlocked = false;
         Assert.Equal("D@20,79", Frame(Polled(40, 40)));
+        Assert.False(_input.BlockedDeviceInput);
         Assert.Equal("U@20,79", Frame(Polled(40, 40)));
         Assert.Equal("-@80,19", Frame(Polled(40, 40)));
+    }
+
+    [Fact]
+    public void A_lone_release_on_a_blocked_pointer_is_no_press_to_report()
+    {
+        _input.DeviceMouseBlocked = true;
+        Frame(Polled(1, 1), true, Up(1, 1));
+        Assert.False(_input.BlockedDeviceInput);
     }
 
     [Fact]
