@@ -137,6 +137,7 @@ internal sealed class DesktopGame : Game
                 _world.Audio.Backend = null;
             }
             _audio?.Dispose();
+            _input?.Dispose();
             _renderer?.Dispose();
         }
         base.Dispose(disposing);

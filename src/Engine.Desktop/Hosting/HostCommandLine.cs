@@ -14,7 +14,8 @@ public static class HostCommandLine
           --headless          run without a window (no GPU, no sound)
           --frames N          quit after N frames (N >= 1)
           --screenshot FILE   write a PNG of the last frame (needs the window)
-          --autoplay          let the built-in player play through the real input path
+          --autoplay          let the built-in player play through the real input path,
+                              until a real click or key press takes the game over
           --seed N            seed the global random generator (32-bit integer)
           --data-dir DIR      keep preferences and saved data in DIR
           --size WxH          window (or headless screen) size in pixels, e.g. 540x960

@@ -6,18 +6,28 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Reads MonoGame's mouse, keyboard, touch and text input once per frame and feeds it to the
-/// world's input state, converting positions to the engine's bottom-left origin.
+/// world's input state, converting positions to the engine's bottom-left origin. Mouse buttons
+/// come from the window's button events where SDL gives them, so quick clicks count.
 /// </summary>
-internal sealed class InputPump
+internal sealed class InputPump : IDisposable
 {
     private readonly InputState _input;
     private readonly TouchTracker _touches = new();
+    private readonly MouseFeed _mouse;
+    private readonly SdlMouseEvents? _buttonEvents;
+    private readonly List<MouseButtonEvent> _events = new();
     private int _lastWheel;
     private bool _touchAvailable = true;
 
     public InputPump(InputState input, GameWindow window)
     {
         _input = input;
+        _mouse = new MouseFeed(input);
+        _buttonEvents = SdlMouseEvents.TryInstall(out string? problem);
+        if (_buttonEvents == null)
+        {
+            EngineLog.Warning($"Mouse button events are unavailable ({problem}); a click shorter than a frame may be missed.");
+        }
         window.TextInput += OnTextInput;
         // Key events catch taps that go down and up between two polls.
         window.KeyDown += OnKeyDown;
@@ -50,22 +60,23 @@ internal sealed class InputPump
     private void PollMouse(float sx, float sy, int screenHeight)
     {
         var m = SafeMouse();
-        if (_input.DeviceMouseBlocked)
-        {
-            return;
-        }
-        _input.FeedMousePosition(new System.Numerics.Vector2(m.X * sx, screenHeight - 1 - m.Y * sy));
-        _input.FeedMouseButton(0, m.LeftButton == ButtonState.Pressed);
-        _input.FeedMouseButton(1, m.RightButton == ButtonState.Pressed);
-        _input.FeedMouseButton(2, m.MiddleButton == ButtonState.Pressed);
+        _events.Clear();
+        _buttonEvents?.Drain(_events);
+        var polled = new MouseSnapshot(m.X, m.Y, m.LeftButton == ButtonState.Pressed, m.RightButton == ButtonState.Pressed, m.MiddleButton == ButtonState.Pressed);
+        _mouse.Update(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_events), _buttonEvents != null, polled, sx, sy, screenHeight);
         int wheel = m.ScrollWheelValue;
         if (wheel != _lastWheel)
         {
-            // One notch is 120 units.
-            _input.FeedScroll((wheel - _lastWheel) / 120f);
+            if (!_input.DeviceMouseBlocked)
+            {
+                // One notch is 120 units.
+                _input.FeedScroll((wheel - _lastWheel) / 120f);
+            }
             _lastWheel = wheel;
         }
     }
+
+    public void Dispose() => _buttonEvents?.Dispose();
 
     /// <summary>The held state, in case an event was missed (e.g. a key released while unfocused).</summary>
     private void PollKeys()
@@ -98,7 +109,15 @@ internal sealed class InputPump
         _input.FeedTouches(_touches.Update(state, screenHeight));
     }
 
-    private void OnKeyDown(object? sender, InputKeyEventArgs e) => FeedKey(e.Key, true);
+    private void OnKeyDown(object? sender, InputKeyEventArgs e)
+    {
+        if (_input.DeviceMouseBlocked)
+        {
+            // A key press is the player's too: a built-in player hands over.
+            _input.FeedBlockedDeviceInput();
+        }
+        FeedKey(e.Key, true);
+    }
 
     private void OnKeyUp(object? sender, InputKeyEventArgs e) => FeedKey(e.Key, false);
 

@@ -5,13 +5,15 @@ namespace Engine.Desktop;
 /// <summary>
 /// Turns MonoGame's touch locations into engine touches: small finger ids (the lowest free slot,
 /// kept for the finger's life), engine phases, positions with the origin at the bottom-left,
-/// and deltas. A finger that vanishes without a release is reported as canceled.
+/// and deltas. A finger that vanishes without a release is reported as canceled; a finger first
+/// seen already lifted (a tap between two polls) begins now and ends on the next poll.
 /// </summary>
 public sealed class TouchTracker
 {
     private readonly int[] _ids = new int[InputState.MaxTouches];
     private readonly System.Numerics.Vector2[] _last = new System.Numerics.Vector2[InputState.MaxTouches];
     private readonly bool[] _seen = new bool[InputState.MaxTouches];
+    private readonly bool[] _endNext = new bool[InputState.MaxTouches];
     private readonly Touch[] _out = new Touch[InputState.MaxTouches];
 
     public TouchTracker() => Array.Fill(_ids, -1);
@@ -21,6 +23,15 @@ public sealed class TouchTracker
     {
         Array.Clear(_seen);
         int n = 0;
+        for (int slot = 0; slot < _endNext.Length; slot++)
+        {
+            if (_endNext[slot])
+            {
+                _endNext[slot] = false;
+                _seen[slot] = true;
+                _out[n++] = new Touch { FingerId = slot, Phase = TouchPhase.Ended, Position = _last[slot], TapCount = 1 };
+            }
+        }
         for (int i = 0; i < touches.Count && n < _out.Length; i++)
         {
             var t = touches[i];
@@ -43,6 +54,14 @@ public sealed class TouchTracker
             }
             _seen[slot] = true;
             var delta = pos - _last[slot];
+            if (fresh && t.State == TouchLocationState.Released)
+            {
+                // Down and up between two polls: the press shows now, its release next time.
+                _out[n++] = new Touch { FingerId = slot, Phase = TouchPhase.Began, Position = pos, TapCount = 1 };
+                _ids[slot] = -1;
+                _endNext[slot] = true;
+                continue;
+            }
             var phase = t.State switch
             {
                 TouchLocationState.Pressed => TouchPhase.Began,

@@ -20,8 +20,7 @@ public sealed partial class InputState
     private readonly bool[] _keyPressedRaw = new bool[KeyCount];
     private readonly bool[] _keyDownLatched = new bool[KeyCount];
     private readonly bool[] _mouseRaw = new bool[MouseButtons];
-    private readonly bool[] _mousePressedRaw = new bool[MouseButtons];
-    private readonly bool[] _mouseReleasedRaw = new bool[MouseButtons];
+    private readonly MouseEdges[] _mouseEdges = [new(), new(), new()];
     private readonly bool[] _mouse = new bool[MouseButtons];
     private readonly bool[] _mouseDown = new bool[MouseButtons];
     private readonly bool[] _mouseUp = new bool[MouseButtons];
@@ -34,8 +33,17 @@ public sealed partial class InputState
 
     public bool MousePresent { get; set; } = true;
 
-    /// <summary>While set, hosts do not feed the real mouse: a built-in player drives the pointer.</summary>
+    /// <summary>
+    /// While set, hosts do not feed the real mouse: a built-in player drives the pointer. A real
+    /// press or key press that arrives meanwhile is reported through
+    /// <see cref="FeedBlockedDeviceInput"/>, so the player can hand the pointer back.
+    /// </summary>
     public bool DeviceMouseBlocked { get; set; }
+
+    /// <summary>A real mouse press or key press arrived for this frame while the device mouse was blocked.</summary>
+    public bool BlockedDeviceInput { get; private set; }
+
+    private bool _blockedDeviceInputRaw;
     public bool TouchSupported { get; set; }
     public Vector2 MousePosition { get; private set; }
     public Vector2 MouseDelta { get; private set; }
@@ -98,23 +106,23 @@ public sealed partial class InputState
 
     public void FeedMousePosition(Vector2 screenPosition) => _mouseRawPosition = screenPosition;
 
-    /// <summary>Sets a mouse button; a press and release inside one frame still shows as a click.</summary>
+    /// <summary>
+    /// Sets a mouse button at the position fed last. Every change is kept: a press and release
+    /// between two frames shows as a press frame followed by a release frame, each at the
+    /// position it happened at (see <see cref="BeginFrame"/>).
+    /// </summary>
     public void FeedMouseButton(int button, bool down)
     {
-        if ((uint)button >= MouseButtons)
+        if ((uint)button >= MouseButtons || _mouseRaw[button] == down)
         {
             return;
         }
-        if (down && !_mouseRaw[button])
-        {
-            _mousePressedRaw[button] = true;
-        }
-        if (!down && _mouseRaw[button])
-        {
-            _mouseReleasedRaw[button] = true;
-        }
         _mouseRaw[button] = down;
+        _mouseEdges[button].Add(down, _mouseRawPosition);
     }
+
+    /// <summary>Host side: a real press or key press arrived while <see cref="DeviceMouseBlocked"/> is set.</summary>
+    public void FeedBlockedDeviceInput() => _blockedDeviceInputRaw = true;
 
     public void FeedScroll(float amount) => _scrollRaw += amount;
 
@@ -153,31 +161,28 @@ public sealed partial class InputState
             _keyDownLatched[k] = _keys[k] && (!_keysPrev[k] || _keyPressedRaw[k]);
             _keyPressedRaw[k] = false;
         }
+        // Each button moves on by at most one change a frame, so no press or release is lost;
+        // the frame's pointer is where that change happened, or where the pointer is now.
+        bool edgeSeen = false;
+        var position = _mouseRawPosition;
         for (int b = 0; b < MouseButtons; b++)
         {
             bool was = _mouse[b];
-            bool now = _mouseRaw[b];
-            bool clicked = _mousePressedRaw[b] && _mouseReleasedRaw[b] && !now;
-            if (clicked && !was)
+            bool now = was;
+            if (_mouseEdges[b].TryTake(out bool down, out var at))
             {
-                // Down and up between two frames: report held now, released next frame.
-                now = true;
-                _mouseReleasedRaw[b] = false;
-                _mouseRaw[b] = false;
-                _pendingRelease[b] = true;
-            }
-            else if (_pendingRelease[b])
-            {
-                now = _mouseRaw[b];
-                _pendingRelease[b] = false;
+                now = down;
+                if (!edgeSeen)
+                {
+                    position = at;
+                    edgeSeen = true;
+                }
             }
             _mouse[b] = now;
             _mouseDown[b] = now && !was;
             _mouseUp[b] = !now && was;
-            _mousePressedRaw[b] = false;
-            _mouseReleasedRaw[b] = false;
         }
-        MousePosition = _mouseRawPosition;
+        MousePosition = position;
         MouseDelta = MousePosition - _mouseLastPosition;
         _mouseLastPosition = MousePosition;
         MouseScroll = _scrollRaw;
@@ -186,9 +191,9 @@ public sealed partial class InputState
         Array.Copy(_touchesRaw, _touches, TouchCount);
         InputString = _typedRaw.Length == 0 ? "" : _typedRaw.ToString();
         _typedRaw.Clear();
+        BlockedDeviceInput = _blockedDeviceInputRaw;
+        _blockedDeviceInputRaw = false;
     }
-
-    private readonly bool[] _pendingRelease = new bool[MouseButtons];
 
     internal void EndFrame()
     {

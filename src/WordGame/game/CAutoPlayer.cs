@@ -10,7 +10,9 @@ namespace WordGame;
 /// it can make from free tiles and unused vowels, and plays it by pressing and releasing the
 /// mouse over each tile and then over the submit button — through the engine's input, exactly
 /// as a player's clicks arrive. When no word can be made it buys a vowel; on the title screen
-/// it presses the play button. It paces itself so a game can be watched.
+/// it presses the play button. It paces itself so a game can be watched. A real click or key
+/// press hands the game back: the player stops, lets go of any press of its own, and the real
+/// mouse drives the game from then on.
 /// </summary>
 public sealed class CAutoPlayer : Component
 {
@@ -53,12 +55,21 @@ public sealed class CAutoPlayer : Component
 
     public override int ExecutionOrder => -300;
 
-    /// <summary>Adds a player to every scene the world loads from now on (and to the open one).</summary>
+    /// <summary>
+    /// Adds a player to every scene the world loads from now on, until the real player takes
+    /// over. While it plays, the real mouse is held back (the world's input has the device mouse
+    /// blocked): the host reports real presses and key presses, and the player hands over.
+    /// </summary>
     public static void Attach(World world, int seed)
     {
         world.Input.DeviceMouseBlocked = true;
         void Add(Scene scene)
         {
+            if (!world.Input.DeviceMouseBlocked)
+            {
+                // Handed back: the scenes are the player's now.
+                return;
+            }
             var go = new GameObject("AutoPlayer", world);
             go.AddComponent<CAutoPlayer>().m_Seed = seed;
         }
@@ -66,7 +77,10 @@ public sealed class CAutoPlayer : Component
     }
 
     /// <summary>One line that says how the game stands, printed at exit.</summary>
-    public static string Summary()
+    public static string Summary() => "summary: " + Standing();
+
+    /// <summary>"state=... level=... score=... words=... coins=..." (level counted from 1).</summary>
+    public static string Standing()
     {
         var meta = CMetaData.Instance;
         var main = CMain.Instance;
@@ -75,13 +89,25 @@ public sealed class CAutoPlayer : Component
         long score = meta?.m_Score.m_CurrentValue ?? 0;
         long coins = meta?.m_Coins.m_CurrentValue ?? 0;
         int words = main?.m_GameWords.Count ?? 0;
-        return string.Create(CultureInfo.InvariantCulture, $"summary: state={state} level={level} score={score} words={words} coins={coins}");
+        return string.Create(CultureInfo.InvariantCulture, $"state={state} level={level} score={score} words={words} coins={coins}");
     }
+
+    /// <summary>Whether the real player has taken over from this player.</summary>
+    public bool HandedBack { get; private set; }
 
     protected override void OnStart() => _random = new GlobalRandom(m_Seed);
 
     protected override void OnFrame()
     {
+        if (HandedBack)
+        {
+            return;
+        }
+        if (World.Input.BlockedDeviceInput)
+        {
+            HandBack();
+            return;
+        }
         if (_pressed && ++_heldFrames < m_HoldFrames)
         {
             World.Input.FeedMousePosition(_pressPoint);
@@ -134,6 +160,25 @@ public sealed class CAutoPlayer : Component
     }
 
     private static bool DialogOpen() => CDialogManager.Instance is { IsDialogOpen: true };
+
+    /// <summary>
+    /// The real player pressed something: let go of our own press where it was, give the pointer
+    /// back to the real mouse (which then feeds that press) and stop for good.
+    /// </summary>
+    private void HandBack()
+    {
+        if (_pressed)
+        {
+            World.Input.FeedMousePosition(_pressPoint);
+            World.Input.FeedMouseButton(0, false);
+            _pressed = false;
+        }
+        _plan.Clear();
+        HandedBack = true;
+        World.Input.DeviceMouseBlocked = false;
+        EngineLog.Info("autoplay: handed back to the player at " + Standing());
+        Objects.Destroy(GameObject);
+    }
 
     private void Press(Vector2 screen)
     {

@@ -14,6 +14,9 @@ public class CSprite : CSpriteNode, IClickableSprite
     /// <summary>Presses are refused this long after the sprite is enabled.</summary>
     public const float EnableClickDelay = 0.25f;
 
+    /// <summary>Below this alpha a sprite does not show (half a step of an 8-bit channel), so it takes no click.</summary>
+    public const float VisibleAlpha = 0.5f / 255f;
+
     public CSpriteMisc m_Misc = new();
     public CSpriteUVSettings m_UVSettings = new();
     public List<CLocalizeSpriteInfo> m_LocalizeSpriteData = new();
@@ -37,6 +40,34 @@ public class CSprite : CSpriteNode, IClickableSprite
     public bool IsIntialised => true;
 
     public bool IsDraggable => m_Misc.m_Draggable;
+
+    /// <summary>
+    /// Whether the pointer may click the sprite now: only what a player can see and reach takes
+    /// a click. Its object is active in the hierarchy (not only itself), it is drawn (renderer on,
+    /// alpha above nothing, its ceiling included) and no open dialog covers it
+    /// (<see cref="CDialogManager.Covers"/>).
+    /// </summary>
+    public bool CanTakeClicks
+    {
+        get
+        {
+            if (IsDestroyed || !GameObject.ActiveInHierarchy)
+            {
+                return false;
+            }
+            var colour = m_ColourAndMaterial;
+            if (Math.Min(colour.m_Colour.A, colour.m_MaxAlpha) < VisibleAlpha)
+            {
+                return false;
+            }
+            var renderer = m_Components.m_Renderer;
+            if (renderer != null && !renderer.Enabled)
+            {
+                return false;
+            }
+            return !CDialogManager.IsCovered(GameObject);
+        }
+    }
 
     /// <summary>Runs the fixed step once.</summary>
     public override void PreRun() => FixedStep();
@@ -179,12 +210,12 @@ public class CSprite : CSpriteNode, IClickableSprite
         UpdateObjectFromInspector(true);
     }
 
-    /// <summary>True, and the root's blocker flag set, when the first converted touch lies inside the sprite.</summary>
+    /// <summary>True, and the root's blocker flag set, when the first converted touch lies inside the sprite (one that can take clicks).</summary>
     public bool UIBlockCheck()
     {
         var game = Game.Instance;
         var controller = game?.m_Controller ?? CGame_Controller.Instance;
-        if (!GameObject.ActiveInHierarchy || game == null || controller == null)
+        if (!CanTakeClicks || game == null || controller == null)
         {
             return false;
         }
@@ -199,20 +230,18 @@ public class CSprite : CSpriteNode, IClickableSprite
     /// <summary>Whether a left, top or right margin is set.</summary>
     public bool UsesMargin() => m_Misc.m_Margin.X != 0f || m_Misc.m_Margin.Z != 0f || m_Misc.m_Margin.Y != 0f;
 
-    /// <summary>The root's click pass: clicks when the object itself is active, or always for remote-click-only buttons.</summary>
-    public void ProcessGenericClicks(bool doubleClicked)
-    {
-        if (GameObject.ActiveSelf || m_ButtonData.m_ButtonType == CQuadButton._ButtonType.RemoteClickOnly)
-        {
-            ProcessClicks(doubleClicked);
-        }
-    }
+    /// <summary>The root's click pass: the hit test and the button, for a sprite that can take clicks.</summary>
+    public void ProcessGenericClicks(bool doubleClicked) => ProcessClicks(doubleClicked);
 
-    /// <summary>Hit-tests the touch slots against the quad and lets the button type decide whether to click.</summary>
+    /// <summary>
+    /// Hit-tests the touch slots against the quad and lets the button type decide whether to
+    /// click. A sprite that cannot take clicks (<see cref="CanTakeClicks"/>) is passed over,
+    /// whatever its type: hidden, under a hidden parent, transparent or covered by a dialog.
+    /// </summary>
     public void ProcessClicks(bool doubleClicked)
     {
         var button = m_ButtonData;
-        if (button.m_ButtonType == CQuadButton._ButtonType.None)
+        if (button.m_ButtonType == CQuadButton._ButtonType.None || !CanTakeClicks)
         {
             return;
         }

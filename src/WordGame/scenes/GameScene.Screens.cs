@@ -116,6 +116,8 @@ public sealed partial class GameScene
             Send(Main, nameof(CMain.Pause), "1")).Depth(-52f);
         RootButton(overlay.Transform, "button_home.png", new Vector2(90f, -60f), "QuitButton", 0.9f,
             Send(QuitConfirm, nameof(CQuitConfirm.Ask))).Depth(-52f);
+        // While shown only its own buttons take clicks: the board and bar beneath wait.
+        overlay.AddComponent<CModalScreen>().m_DialogManager = Dialogs;
         overlay.SetActive(false);
         SceneKit.Group("PauseWatch", _screen).AddComponent<CPauseOverlay>().m_Overlay = overlay;
     }
@@ -143,6 +145,7 @@ public sealed partial class GameScene
         RootButton(t, "button_retry.png", new Vector2(-100f, -420f), "RetryButton", 0.9f, _setup.Load(Name)).Depth(-62f);
         RootButton(t, "button_home.png", new Vector2(100f, -420f), "HomeButtonEnd", 0.9f, _setup.Load(TitleScene.Name)).Depth(-62f);
         PopIn(screen, 0.3f);
+        screen.AddComponent<CModalScreen>().m_DialogManager = Dialogs;
         screen.SetActive(false);
         _gameOverPopup!.m_Messages.Add(Enable(table));
     }

@@ -274,6 +274,80 @@ public sealed class CDialogManager : Component
 
     public void ClearOpenDialogList() => m_OpenDialogList.Clear();
 
+    // ---- modal cover ---------------------------------------------------------------------
+
+    /// <summary>
+    /// Screens that show and hide themselves and cover the board while shown (the pause and
+    /// game-over screens, through <see cref="CModalScreen"/>), newest last. They are not on the
+    /// open stack: they do not hold dialogs back, and queries about open dialogs leave them out.
+    /// </summary>
+    [NotCloned]
+    public List<CDialogMessages> m_ModalScreens = new();
+
+    [NotCloned]
+    private long _openings;
+
+    /// <summary>
+    /// Whether an open dialog or a shown modal screen covers <paramref name="go"/>, so the pointer
+    /// may not click it. They are taken newest first (the order they opened in): one that shows
+    /// (one of its objects is active in the hierarchy) takes clicks on its own objects and
+    /// everything below them, and covers the rest unless it lets clicks through
+    /// (<see cref="CDialogMessages.m_AllowClickThrough"/>), in which case the next older one
+    /// decides. One that does not show covers nothing.
+    /// </summary>
+    public bool Covers(GameObject go)
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        int d = m_OpenDialogList.Count - 1;
+        int m = m_ModalScreens.Count - 1;
+        while (d >= 0 || m >= 0)
+        {
+            CDialogMessages? next;
+            if (m < 0 || (d >= 0 && OrderOf(m_OpenDialogList[d]) >= OrderOf(m_ModalScreens[m])))
+            {
+                next = m_OpenDialogList[d--];
+            }
+            else
+            {
+                next = m_ModalScreens[m--];
+            }
+            if (next == null || !Shows(next))
+            {
+                continue;
+            }
+            if (Holds(next, go))
+            {
+                return false;
+            }
+            if (!next.m_AllowClickThrough)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Whether the current manager has an open dialog or modal screen that covers <paramref name="go"/>; false without a manager.</summary>
+    public static bool IsCovered(GameObject go)
+    {
+        var manager = m_Instance;
+        return manager != null && !manager.IsDestroyed && manager.Covers(go);
+    }
+
+    /// <summary>A screen that has just shown itself covers what is beneath it, on top of everything open before it.</summary>
+    public void AddModalScreen(CDialogMessages screen)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        m_ModalScreens.Remove(screen);
+        screen.m_OpenedOrder = ++_openings;
+        m_ModalScreens.Add(screen);
+    }
+
+    /// <summary>The screen has hidden itself and covers nothing any more.</summary>
+    public void RemoveModalScreen(CDialogMessages screen) => m_ModalScreens.Remove(screen);
+
+    private static long OrderOf(CDialogMessages? dialog) => dialog?.m_OpenedOrder ?? 0;
+
     /// <summary>The openings left of every limited dialog, each followed by ",".</summary>
     public string BuildViewString()
     {
@@ -394,6 +468,7 @@ public sealed class CDialogManager : Component
 
     private void Open(CDialogMessages dialog)
     {
+        dialog.m_OpenedOrder = ++_openings;
         Util.SetActive(dialog.m_DialogObjects, true);
         dialog.m_InternalTimer = dialog.m_MinTimeBeforeCloseAllowed;
         if (dialog.m_AddToDialogList)
@@ -454,6 +529,38 @@ public sealed class CDialogManager : Component
         Util.ProcessMessages(m_OnCloseDialogMessages);
         Util.ProcessMessages(top.m_Hide);
         m_OpenDialogList.RemoveAt(m_OpenDialogList.Count - 1);
+    }
+
+    private static bool Shows(CDialogMessages dialog)
+    {
+        foreach (var go in dialog.m_DialogObjects)
+        {
+            if (go != null && !go.IsDestroyed && go.ActiveInHierarchy)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Whether <paramref name="go"/> is one of the dialog's objects or lies below one.</summary>
+    private static bool Holds(CDialogMessages dialog, GameObject go)
+    {
+        foreach (var owner in dialog.m_DialogObjects)
+        {
+            if (owner == null || owner.IsDestroyed)
+            {
+                continue;
+            }
+            for (var t = go.Transform; t != null; t = t.Parent)
+            {
+                if (t == owner.Transform)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
     }
 
     private CDialogMessages? FindReported(string name, string operation)

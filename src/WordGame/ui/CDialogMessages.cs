@@ -14,6 +14,7 @@ public sealed class CDialogMessages
     /// <summary>Opening pushes it on the open stack and sends the manager's open list.</summary>
     public bool m_AddToDialogList = true;
 
+    /// <summary>While it is open, clicks still reach what lies outside it.</summary>
     public bool m_AllowClickThrough;
 
     /// <summary>HideDialog cannot close it earlier than this after it opened.</summary>
@@ -33,6 +34,9 @@ public sealed class CDialogMessages
 
     /// <summary>Time left before closing is allowed.</summary>
     public float m_InternalTimer;
+
+    /// <summary>When it last opened, counted by its manager: the newest open one covers the others.</summary>
+    public long m_OpenedOrder;
 
     public float InternalTimer
     {

@@ -57,4 +57,19 @@ public class TouchTrackerTests
         var touches = Poll(many);
         Assert.Equal(Enumerable.Range(0, InputState.MaxTouches), touches.Select(t => t.FingerId));
     }
+
+    [Fact]
+    public void A_tap_between_two_polls_begins_now_and_ends_on_the_next_poll()
+    {
+        var t = Assert.Single(Poll((70, TouchLocationState.Released, 10, 0)));
+        Assert.Equal((0, TouchPhase.Began, new System.Numerics.Vector2(10, 99)), (t.FingerId, t.Phase, t.Position));
+
+        // Its slot stays taken until the release shows.
+        var touches = Poll((71, TouchLocationState.Pressed, 20, 0));
+        Assert.Equal(new[] { (0, TouchPhase.Ended), (1, TouchPhase.Began) }, touches.Select(x => (x.FingerId, x.Phase)));
+        Assert.Equal(new System.Numerics.Vector2(10, 99), touches[0].Position);
+
+        Assert.Equal(new[] { (1, TouchPhase.Stationary) }, Poll((71, TouchLocationState.Moved, 20, 0)).Select(x => (x.FingerId, x.Phase)));
+        Assert.Equal(new[] { (0, TouchPhase.Began) }, Poll((72, TouchLocationState.Pressed, 0, 0), (71, TouchLocationState.Released, 20, 0)).Where(x => x.FingerId == 0).Select(x => (x.FingerId, x.Phase)));
+    }
 }

@@ -45,29 +45,69 @@ internal static class WordTilesRun
     /// <summary>The exit code and both output streams of one run; a run over the time limit is killed and fails the test.</summary>
     private static (int Code, string Output) Run(string[] args)
     {
-        string dll = Locate.WordTilesDll();
-        var psi = new ProcessStartInfo("dotnet")
+        using var run = Running.Start(null, args);
+        return run.Finish();
+    }
+
+    /// <summary>The executable running (on the given X display, or the current one) while a test drives it.</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly Process _process;
+        private readonly Task<string> _stdout;
+        private readonly Task<string> _stderr;
+        private readonly string[] _args;
+
+        private Running(Process process, string[] args)
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = Path.GetDirectoryName(dll)!,
-        };
-        psi.ArgumentList.Add(dll);
-        foreach (string a in args)
-        {
-            psi.ArgumentList.Add(a);
+            _process = process;
+            _args = args;
+            _stdout = process.StandardOutput.ReadToEndAsync();
+            _stderr = process.StandardError.ReadToEndAsync();
         }
-        using var process = Process.Start(psi)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(RunLimit))
+
+        public static Running Start(string? display, params string[] args)
         {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"WordTiles {string.Join(' ', args)} did not finish within {RunLimit.TotalSeconds} s:\n{stdout.Result}\n{stderr.Result}");
+            string dll = Locate.WordTilesDll();
+            var psi = new ProcessStartInfo("dotnet")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+                WorkingDirectory = Path.GetDirectoryName(dll)!,
+            };
+            if (display != null)
+            {
+                psi.Environment["DISPLAY"] = display;
+            }
+            psi.ArgumentList.Add(dll);
+            foreach (string a in args)
+            {
+                psi.ArgumentList.Add(a);
+            }
+            return new Running(Process.Start(psi)!, args);
         }
-        process.WaitForExit();
-        return (process.ExitCode, $"stdout:\n{stdout.Result}\nstderr:\n{stderr.Result}");
+
+        /// <summary>Waits for the program to end by itself; over the time limit it is killed and the test fails.</summary>
+        public (int Code, string Output) Finish()
+        {
+            if (!_process.WaitForExit(RunLimit))
+            {
+                _process.Kill(entireProcessTree: true);
+                _process.WaitForExit();
+                Assert.Fail($"WordTiles {string.Join(' ', _args)} did not finish within {RunLimit.TotalSeconds} s:\n{_stdout.Result}\n{_stderr.Result}");
+            }
+            _process.WaitForExit();
+            return (_process.ExitCode, $"stdout:\n{_stdout.Result}\nstderr:\n{_stderr.Result}");
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited)
+            {
+                _process.Kill(entireProcessTree: true);
+                _process.WaitForExit();
+            }
+            _process.Dispose();
+        }
     }
 }

@@ -263,6 +263,11 @@ public sealed class LetterManagerWordTests
             game.Tap(game.Tile(c).m_Button!);
         }
         game.Step(GameFixture.Settle);
+        // The word opened the submit tutorial; while it is open only its own buttons take clicks.
+        Assert.True(game.Dialogs.isOpen("tutorialPage6"));
+        game.Tap(game.Submit);
+        Assert.Empty(game.Main.m_GameWords);
+        game.Dialogs.HideDialogViaName("tutorialPage6");
 
         game.Tap(game.Submit);
 

@@ -141,7 +141,7 @@ public class ClickPathTests
     }
 
     [Fact]
-    public void A_remote_click_only_button_fires_once_until_reset_even_while_its_object_is_inactive()
+    public void A_remote_click_only_button_fires_once_until_reset_and_not_while_its_object_is_inactive()
     {
         using var scene = new Scene(CQuadButton._ButtonType.RemoteClickOnly);
         scene.Hold(new Vector2(100, 200));
@@ -151,8 +151,15 @@ public class ClickPathTests
         scene.Hold(new Vector2(100, 200));
         Assert.Single(scene.Probe.Calls);
 
+        // A hidden button takes no click, whatever its type.
         scene.Button.ResetClick("");
         scene.Button.GameObject.SetActive(false);
+        scene.Hold(new Vector2(100, 200));
+        Assert.Single(scene.Probe.Calls);
+        scene.Release();
+
+        scene.Button.GameObject.SetActive(true);
+        scene.World.Step(15);
         scene.Hold(new Vector2(100, 200));
         Assert.Equal(new[] { "button click", "button click" }, scene.Probe.Calls);
     }

@@ -100,7 +100,7 @@ public sealed class ButtonTypeTests : IDisposable
     }
 
     [Fact]
-    public void A_remote_click_only_button_fires_once_per_reset_and_also_from_an_inactive_object()
+    public void A_remote_click_only_button_fires_once_per_reset_and_not_from_an_inactive_object()
     {
         var button = Make(_ButtonType.RemoteClickOnly);
         _f.Tap(At);
@@ -110,6 +110,12 @@ public sealed class ButtonTypeTests : IDisposable
 
         button.SendMessage("ResetClick", "");
         button.GameObject.SetActive(false);
+        _f.Press(At, frames: 2);
+        Assert.Equal(1, _f.Count("button click"));
+        _f.Release(At);
+
+        button.GameObject.SetActive(true);
+        _f.Idle(ButtonFixture.Settle);
         _f.Press(At, frames: 2);
         Assert.Equal(2, _f.Count("button click"));
     }

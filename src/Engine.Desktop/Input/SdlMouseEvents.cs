@@ -1,0 +1,147 @@
+using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Mouse button events straight from SDL, the library MonoGame's DesktopGL window runs on: an
+/// event watch sees every press and release as the window's event pump reads it, so a click
+/// shorter than a frame is not lost between two polls of the mouse state. The watch may be
+/// called from the thread that pumps events; it only queues, and the main thread drains.
+/// </summary>
+public sealed class SdlMouseEvents : IDisposable
+{
+    private const uint MouseButtonDown = 0x401;
+    private const uint MouseButtonUp = 0x402;
+    private const uint InitVideo = 0x20;
+
+    // SDL_MouseButtonEvent: type, timestamp, windowID, which (4 bytes each), button, state,
+    // clicks, padding (1 byte each), x, y (4 bytes each).
+    private const int ButtonOffset = 16;
+    private const int XOffset = 20;
+    private const int YOffset = 24;
+
+    private static readonly string[] LibraryNames = OperatingSystem.IsWindows()
+        ? ["SDL2.dll", "SDL2"]
+        : OperatingSystem.IsMacOS()
+            ? ["libSDL2-2.0.0.dylib", "libSDL2.dylib"]
+            : ["libSDL2-2.0.so.0", "libSDL2.so"];
+
+    private readonly ConcurrentQueue<MouseButtonEvent> _queue = new();
+    private readonly EventFilter _filter;
+    private readonly IntPtr _filterPointer;
+    private readonly WatchFunction _delete;
+    private bool _disposed;
+
+    private SdlMouseEvents(WatchFunction add, WatchFunction delete)
+    {
+        _delete = delete;
+        // Kept in a field for the life of the watch: native code holds a pointer to it.
+        _filter = OnEvent;
+        _filterPointer = Marshal.GetFunctionPointerForDelegate(_filter);
+        add(_filterPointer, IntPtr.Zero);
+    }
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int EventFilter(IntPtr userdata, IntPtr sdlEvent);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void WatchFunction(IntPtr filter, IntPtr userdata);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate uint WasInitFunction(uint flags);
+
+    /// <summary>
+    /// Watches the SDL that runs the window (call once the window exists). Null, with the reason,
+    /// when there is no such library or it has not opened a window.
+    /// </summary>
+    public static SdlMouseEvents? TryInstall(out string? problem)
+    {
+        IntPtr library = IntPtr.Zero;
+        foreach (string name in LibraryNames)
+        {
+            // A plain name finds the copy the window already loaded.
+            if (NativeLibrary.TryLoad(name, out library) ||
+                NativeLibrary.TryLoad(name, typeof(Microsoft.Xna.Framework.Game).Assembly, null, out library))
+            {
+                break;
+            }
+        }
+        if (library == IntPtr.Zero)
+        {
+            problem = "the SDL2 library was not found";
+            return null;
+        }
+        if (!NativeLibrary.TryGetExport(library, "SDL_AddEventWatch", out var add) ||
+            !NativeLibrary.TryGetExport(library, "SDL_DelEventWatch", out var delete) ||
+            !NativeLibrary.TryGetExport(library, "SDL_WasInit", out var wasInit))
+        {
+            problem = "the SDL2 library has no event watch";
+            return null;
+        }
+        if ((Marshal.GetDelegateForFunctionPointer<WasInitFunction>(wasInit)(InitVideo) & InitVideo) == 0)
+        {
+            // Another copy of the library than the window's: it would never see an event.
+            problem = "the SDL2 library found is not the one the window runs on";
+            return null;
+        }
+        problem = null;
+        return new SdlMouseEvents(
+            Marshal.GetDelegateForFunctionPointer<WatchFunction>(add),
+            Marshal.GetDelegateForFunctionPointer<WatchFunction>(delete));
+    }
+
+    /// <summary>Moves the events queued since the last call into <paramref name="into"/>, oldest first.</summary>
+    public void Drain(List<MouseButtonEvent> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        while (_queue.TryDequeue(out var e))
+        {
+            into.Add(e);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+        _disposed = true;
+        _delete(_filterPointer, IntPtr.Zero);
+    }
+
+    /// <summary>SDL numbers buttons 1 left, 2 middle, 3 right; the engine 0 left, 1 right, 2 middle.</summary>
+    private static int EngineButton(byte sdlButton) => sdlButton switch
+    {
+        1 => 0,
+        2 => 2,
+        3 => 1,
+        _ => -1,
+    };
+
+    private int OnEvent(IntPtr userdata, IntPtr sdlEvent)
+    {
+        _ = userdata;
+        // Nothing may escape into native code.
+#pragma warning disable CA1031
+        try
+        {
+            uint type = (uint)Marshal.ReadInt32(sdlEvent);
+            if (type is MouseButtonDown or MouseButtonUp)
+            {
+                int button = EngineButton(Marshal.ReadByte(sdlEvent, ButtonOffset));
+                if (button >= 0)
+                {
+                    _queue.Enqueue(new MouseButtonEvent(button, type == MouseButtonDown, Marshal.ReadInt32(sdlEvent, XOffset), Marshal.ReadInt32(sdlEvent, YOffset)));
+                }
+            }
+        }
+        catch (Exception)
+        {
+            // A bad event is dropped; the polled state still mends the button.
+        }
+#pragma warning restore CA1031
+        return 1;
+    }
+}
