@@ -16,7 +16,7 @@ public sealed class ButtonGalleryLivePanelTests : IDisposable
         _w.Load(GalleryScene.Name);
         _w.Step(2);
         _pager = _w.Single<CPageSwitcher>();
-        _pager.Show(_pager.PageCount - 1);
+        _pager.Show(_pager.m_Titles.IndexOf("Live panel"));
         // Past the sprites' first generation and the quarter second in which shown buttons refuse presses.
         _w.Step(20);
     }
@@ -221,7 +221,7 @@ public sealed class ButtonGalleryLivePanelTests : IDisposable
         Assert.Equal((0, 0), Counts("Single"));
         Assert.Equal((0, 0), Counts("Continuous"));
 
-        _pager.Show(_pager.PageCount - 1);
+        _pager.Show(_pager.m_Titles.IndexOf("Live panel"));
         _w.Step(20);
         _w.Click(Row(0));
         Assert.Equal((1, 1), Counts("Single"));

@@ -91,12 +91,13 @@ public partial class CSwiper
 
     /// <summary>
     /// Moves the offset by <paramref name="delta"/> at once, held inside the limits (locked axes
-    /// stay 0), and stops any coasting or snap. Ignored while a finger holds the panel. The
-    /// mouse wheel and the keys that step through a list call it.
+    /// stay 0), and stops any coasting or snap. Ignored while a finger drags the panel (a
+    /// touch that has only just started gives way). The mouse wheel and the keys that step
+    /// through a list call it.
     /// </summary>
     public void ScrollBy(Vector3 delta)
     {
-        if (m_DragState is _DragState.Started or _DragState.Dragging)
+        if (m_DragState == _DragState.Dragging)
         {
             return;
         }
@@ -116,12 +117,14 @@ public partial class CSwiper
 
     /// <summary>
     /// Glides the offset to <paramref name="target"/> (held inside the limits) with the snap's
-    /// speed and curve, as a snap does after a release. Ignored while a finger holds the panel.
-    /// Paging operations call it.
+    /// speed and curve, as a snap does after a release. Ignored while a finger drags the panel;
+    /// a touch that has only just started gives way, so a button on the panel (a page dot)
+    /// that pages on its press wins over the drag the same press would begin. Paging
+    /// operations call it.
     /// </summary>
     public void MoveTo(Vector3 target)
     {
-        if (m_DragState is _DragState.Started or _DragState.Dragging)
+        if (m_DragState == _DragState.Dragging)
         {
             return;
         }

@@ -355,6 +355,22 @@ public sealed class SwiperTests
     }
 
     [Theory]
+    [InlineData(_DragState.None, true)]
+    [InlineData(_DragState.CalcInertia, true)]
+    [InlineData(_DragState.Started, true)]
+    [InlineData(_DragState.Dragging, false)]
+    public void Scrolling_and_moving_give_way_only_to_a_drag_under_way(_DragState state, bool obeyed)
+    {
+        using var f = new SwiperFixture();
+        f.Swiper.m_DragState = state;
+        f.Swiper.ScrollBy(new Vector3(0f, 30f, 0f));
+        Assert.Equal(obeyed ? 30f : 0f, f.Offset.Y);
+        f.Swiper.m_DragState = state;
+        f.Swiper.MoveTo(new Vector3(0f, 80f, 0f));
+        Assert.Equal(obeyed ? _DragState.SnapTo : state, f.Swiper.m_DragState);
+    }
+
+    [Theory]
     [InlineData(0f, 0f, -1f, 40f)]
     [InlineData(0f, 0f, 2f, -80f)]
     [InlineData(300f, 0f, -1f, 0f)]
