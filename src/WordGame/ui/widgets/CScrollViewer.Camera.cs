@@ -14,8 +14,8 @@ public partial class CScrollViewer
     /// <summary>
     /// Takes the scene's camera when one is given, otherwise (when asked to) makes one camera of
     /// its own on a child object: orthographic, depth 2, drawing only the rows' layer and
-    /// clearing only depth. Either way the other cameras stop drawing the rows' layer, and the
-    /// camera is cut to the display area.
+    /// clearing only depth. Either way the root's cameras stop drawing the rows' layer, and
+    /// the camera is cut to the display area.
     /// </summary>
     private void SetUpCamera()
     {
@@ -52,13 +52,26 @@ public partial class CScrollViewer
     /// <summary>Whether the rows are drawn by a camera of the viewer (and so are put on its layer).</summary>
     private bool ClipsRows => m_CameraData.m_Camera != null || m_CameraData.m_UseRenderToTexture;
 
+    /// <summary>
+    /// The root's interface and 3D cameras stop drawing the rows' layer (other viewers'
+    /// cameras keep it: two lists may share a layer when they do not overlap).
+    /// </summary>
     private void HideRowLayerFromOtherCameras()
     {
-        var cameras = World.Rendering.SortedCameras();
-        for (int i = 0; i < cameras.Count; i++)
+        var game = Game.Instance;
+        if (game == null)
         {
-            var camera = cameras[i];
-            if (camera != m_InternalCamera && (camera.CullingMask & LayerBit) != 0)
+            return;
+        }
+        HideRowLayerFrom(game.m_2DCameraArray);
+        HideRowLayerFrom(game.m_3DCameraArray);
+    }
+
+    private void HideRowLayerFrom(List<Camera> cameras)
+    {
+        foreach (var camera in cameras)
+        {
+            if (camera != null && !camera.IsDestroyed && camera != m_InternalCamera)
             {
                 camera.CullingMask &= ~LayerBit;
             }

@@ -146,6 +146,11 @@ public partial class CScrollViewer : Component
             return;
         }
         m_ClickList.ProcessGenericClicks(doubleClicked);
+        if (touch == null)
+        {
+            // The release ends the tap; the next one begins with its own press.
+            _notATap = true;
+        }
     }
 
     /// <summary>Whether a world point lies inside the display area in x and y; anywhere without one.</summary>

@@ -168,6 +168,18 @@ public sealed class ScrollViewerTests
     }
 
     [Fact]
+    public void A_second_viewer_on_the_same_layer_leaves_the_first_ones_camera_drawing_it()
+    {
+        using var f = new ScrollViewerFixture(3);
+        var second = new GameObject("second viewer").AddComponent<CScrollViewer>();
+        second.m_DisplayArea = f.Display;
+        f.Idle(2);
+        Assert.NotNull(second.m_InternalCamera);
+        Assert.Equal(1 << RowLayer, f.Viewer.m_InternalCamera!.CullingMask);
+        Assert.Equal(1 << RowLayer, second.m_InternalCamera.CullingMask);
+    }
+
+    [Fact]
     public void The_camera_follows_the_interface_camera()
     {
         using var f = new ScrollViewerFixture(3);
