@@ -42,6 +42,13 @@ public sealed partial class Camera : Component
     public Color BackgroundColor { get; set; } = new(0.19f, 0.30f, 0.47f, 1f);
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
 
+    /// <summary>
+    /// When set, the camera draws and clears only inside this rectangle of screen pixels
+    /// (bottom-left origin, like every screen position): renderers whose box lies wholly
+    /// outside it are left out and the rest are cut at its edges. Null: the whole screen.
+    /// </summary>
+    public Rect? ScreenClip { get; set; }
+
     public int PixelWidth => World.Screen.Width;
     public int PixelHeight => World.Screen.Height;
     public float Aspect => PixelWidth / (float)PixelHeight;
@@ -147,6 +154,39 @@ public sealed partial class Camera : Component
         }
         var p = ScreenToWorldPoint(new Vector3(screen, 1f));
         return new Ray(Transform.Position, p - Transform.Position);
+    }
+
+    /// <summary>Whether a screen pixel lies inside <see cref="ScreenClip"/>; always true without one.</summary>
+    public bool ClipContains(Vector2 screen) => ScreenClip is not { } clip || clip.Contains(screen);
+
+    /// <summary>
+    /// Whether nothing of a world box can show through <see cref="ScreenClip"/>: its corners,
+    /// as this camera projects them, span a screen box that misses the clip. False without a
+    /// clip, and for a box reaching behind a perspective camera (it cannot be projected).
+    /// </summary>
+    public bool IsOutsideClip(Bounds world)
+    {
+        if (ScreenClip is not { } clip)
+        {
+            return false;
+        }
+        var min = world.Min;
+        var max = world.Max;
+        float left = float.MaxValue, bottom = float.MaxValue, right = float.MinValue, top = float.MinValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            var s = WorldToScreenPoint(corner);
+            if (!Orthographic && s.Z <= 0f)
+            {
+                return false;
+            }
+            left = MathF.Min(left, s.X);
+            right = MathF.Max(right, s.X);
+            bottom = MathF.Min(bottom, s.Y);
+            top = MathF.Max(top, s.Y);
+        }
+        return right <= clip.XMin || left >= clip.XMax || top <= clip.YMin || bottom >= clip.YMax;
     }
 
     /// <summary>Distance of a world point in front of the camera, for back-to-front sorting.</summary>

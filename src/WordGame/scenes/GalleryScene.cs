@@ -56,6 +56,8 @@ public static class GalleryScene
         AddFontPage(kit);
         AddLayoutPage(kit);
         AddLivePage(kit);
+        GallerySwiperPage.Build(kit.NewPage(GallerySwiperPage.Title), game, fonts);
+        GalleryScrollPage.Build(kit.NewPage(GalleryScrollPage.Title), game, fonts);
         GalleryWidgetPages.Build(kit.Screen, kit.Pager);
         kit.Pager.m_CurrentPage = Math.Clamp(startPage, 0, kit.Pager.m_Pages.Count - 1);
 

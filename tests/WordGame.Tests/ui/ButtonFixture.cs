@@ -19,10 +19,12 @@ internal sealed class ButtonFixture : IDisposable
 
     public static readonly Vector2 Centre = new(360, 640);
 
-    public ButtonFixture(bool withAudio = true)
+    /// <param name="withAudio">Whether the audio library with "tap" is made.</param>
+    /// <param name="gameAssets">The game's own assets and atlas instead of the fixture atlas (whose images <see cref="Button"/> uses).</param>
+    public ButtonFixture(bool withAudio = true, bool gameAssets = false)
     {
-        World = new QuadTestWorld(AtlasFixture.Root);
-        World.LoadAtlas("atlas/fixture");
+        World = gameAssets ? new QuadTestWorld() : new QuadTestWorld(AtlasFixture.Root);
+        World.LoadAtlas(gameAssets ? "atlas/ui" : "atlas/fixture");
         Probe = MessageProbe.Make();
         if (withAudio)
         {
