@@ -77,8 +77,9 @@ public sealed class CKeyboardPlay : Component
         {
             letters.WordLetterClicked((letters.m_CurrentString.Length - 1).ToString(CultureInfo.InvariantCulture));
         }
+        // A word that is not viable is submitted too, so the player hears why nothing scored.
         if ((input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter)) && ClicksOn(main)
-            && CLetterManager.IsWordViable(letters.m_CurrentString))
+            && letters.m_CurrentString.Length > 0)
         {
             main.FinalizeWord();
         }
@@ -107,7 +108,11 @@ public sealed class CKeyboardPlay : Component
                 continue;
             }
             string letter = char.ToUpperInvariant(c).ToString();
-            if (TakeLetter(letter, main, letters) && IsPauseKeyLetter(c))
+            if (!TakeLetter(letter, main, letters))
+            {
+                main.RefuseAction(letters.m_CurrentString.Length >= letters.m_MaxWordSize ? CMain._Refusal.WordFull : CMain._Refusal.LetterNotFree);
+            }
+            else if (IsPauseKeyLetter(c))
             {
                 pauseKeyTyped = true;
             }

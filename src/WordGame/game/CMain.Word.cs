@@ -124,10 +124,14 @@ public sealed partial class CMain
             return;
         }
         string word = CurrentWord();
-        // The submit button only shows for a viable word; a tap on it while it is fading away
-        // must not score an empty or partial word.
+        // Only a viable word scores. A word that is not one (Enter, or a tap on the greyed tick)
+        // is answered; an empty row has nothing to answer for.
         if (!CLetterManager.IsWordViable(word))
         {
+            if (word.Length > 0)
+            {
+                RefuseAction(_Refusal.NotAWord);
+            }
             return;
         }
         if (DoesWordExistInGameList(word))
