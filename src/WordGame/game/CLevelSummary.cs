@@ -38,8 +38,9 @@ public sealed class CLevelSummary : Component
 
     protected override void OnFixedStep()
     {
-        // A game that ends (or is left) during the level end takes the panel with it.
-        if (CMetaData.Instance?.GameState is _GameState.GameOver or _GameState.Title)
+        // A game that ends (or is left) during the level end takes the panel with it, and play
+        // never goes on under it.
+        if (CMetaData.Instance?.GameState is _GameState.GameOver or _GameState.Title or _GameState.InGame)
         {
             GameObject.SetActive(false);
             return;

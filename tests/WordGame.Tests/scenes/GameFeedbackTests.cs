@@ -140,6 +140,32 @@ public sealed class GameFeedbackTests
     }
 
     [Fact]
+    public void The_level_complete_panel_stays_up_through_the_level_end_and_the_deal_and_goes_with_the_countdown()
+    {
+        using var game = new GameInPlay();
+        var panel = game.Named("LevelSummary");
+        var countdown = game.Named("Countdown");
+        var next = game.Named("NextLevel");
+        Assert.False(panel.ActiveSelf);
+
+        GameInPlay.Main.LevelComplete();
+        int frames = 0;
+        bool nextShown = false;
+        while (!countdown.ActiveSelf)
+        {
+            Assert.True(panel.ActiveInHierarchy, $"the panel went after {frames} frames, in {GameInPlay.Meta.GameState}");
+            nextShown |= next.ActiveInHierarchy;
+            Assert.True(++frames < 600, "no countdown after the level end");
+            game.Step();
+        }
+        Assert.False(panel.ActiveInHierarchy);
+        Assert.True(nextShown, "the next level was never named");
+        // Level end (1.5 + 14 x 0.15 + 1 s) and the deal: time to read the last figures too.
+        Assert.True(frames * GameRunWorld.Frame > 5f, $"up for only {frames * GameRunWorld.Frame:0.0} s");
+        Assert.Equal("Level 1 complete!", game.Named("LevelSummary").GetComponent<CLevelSummary>()!.m_Title!.m_Settings.m_UnmodifiedText);
+    }
+
+    [Fact]
     public void The_countdown_is_large_over_the_board_and_the_clocks_stand_at_full_time_until_go()
     {
         string folder = GameRunWorld.NewFolder();
