@@ -13,8 +13,8 @@ public sealed partial class GameScene
     private const float InputButtonsY = -84f;
     private const float SubmitScale = 0.6f;
 
-    /// <summary>Half the visible width of the submit button (its image is 112 of 128 pixels wide).</summary>
-    private const float SubmitRadius = 128f * SubmitScale * 112f / 128f / 2f;
+    /// <summary>Half the visible width of the submit button: its image shows 112 pixels of its 128.</summary>
+    private const float SubmitRadius = SubmitScale * 112f / 2f;
 
     /// <summary>Space kept between a button and what it must keep clear of.</summary>
     private const float InputButtonMargin = 16f;
