@@ -28,7 +28,7 @@ public static class ReadmeWriter
         text.AppendLine();
         text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"""
             Levels: effects are matched on their loudest 100 ms (RMS {Mastering.EffectLoudnessDb} dBFS, quieter for
-            sounds that repeat often: tap, bonus tick) and never peak above {Mastering.EffectPeakCeilingDb} dBFS; every effect
+            sounds that repeat often: tap, bonus tick, word refused) and never peak above {Mastering.EffectPeakCeilingDb} dBFS; every effect
             starts and ends at silence. The music is a {MusicLoop.LoopSeconds:0.#} s loop of {MusicLoop.Bars} bars at
             {MusicLoop.Tempo} BPM (Fmaj7 – G6 – Em7 – Am7), RMS about {Mastering.MusicLoudnessDb} dBFS, peak at most
             {Mastering.MusicPeakCeilingDb} dBFS; what rings past its end was rendered onto its start, so it loops

@@ -5,8 +5,8 @@ namespace WordGame;
 /// <summary>The game-over message: top spot or try again, by the final score's place in the local table.</summary>
 public sealed class CGameOver : Component
 {
-    public const string TopSpotText = "Well Done!|You have reached the top spot!";
-    public const string TryAgainText = "To bad, you time has run out.|Why not try again and see if|you can beat that score!";
+    public const string TopSpotText = "Well done!|You have reached the top spot!";
+    public const string TryAgainText = "Too bad, your time has run out.|Why not try again and see if|you can beat that score!";
 
     public CBaseBitmapFont? m_Description;
 

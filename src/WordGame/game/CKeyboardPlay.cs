@@ -128,8 +128,9 @@ public sealed class CKeyboardPlay : Component
         {
             letters.WordLetterClicked((letters.m_CurrentString.Length - 1).ToString(CultureInfo.InvariantCulture));
         }
+        // A word that is not viable is submitted too, so the player hears why nothing scored.
         if ((input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter)) && board
-            && CLetterManager.IsWordViable(letters.m_CurrentString))
+            && letters.m_CurrentString.Length > 0)
         {
             main.FinalizeWord();
         }
@@ -162,28 +163,35 @@ public sealed class CKeyboardPlay : Component
         {
             if (char.IsAsciiLetter(c))
             {
-                TakeLetter(char.ToUpperInvariant(c).ToString(), main, letters);
+                string letter = char.ToUpperInvariant(c).ToString();
+                if (!TakeLetter(letter, main, letters))
+                {
+                    main.RefuseAction(letters.m_CurrentString.Length >= letters.m_MaxWordSize ? CMain._Refusal.WordFull : CMain._Refusal.LetterNotFree);
+                }
             }
         }
     }
 
-    private static void TakeLetter(string letter, CMain main, CLetterManager letters)
+    /// <summary>False when the word is full or no free tile or unused vowel shows the letter.</summary>
+    private static bool TakeLetter(string letter, CMain main, CLetterManager letters)
     {
         if (letters.m_CurrentString.Length >= letters.m_MaxWordSize)
         {
-            return;
+            return false;
         }
         var tile = FirstFreeTile(letter, letters);
         if (tile != null)
         {
             letters.LetterClicked(tile);
-            return;
+            return true;
         }
         var vowel = FirstUnusedVowel(letter, main);
         if (vowel != null)
         {
             letters.VowelClicked(vowel);
+            return true;
         }
+        return false;
     }
 
     private static CLetterComp? FirstFreeTile(string letter, CLetterManager letters)

@@ -15,35 +15,65 @@ public sealed partial class CLetterManager
     public static bool IsWordViable(string word) =>
         word.Length >= MinViableLength && CDictionary.Instance is { } dictionary && dictionary.DoesWordExist(word);
 
-    /// <summary>A letter tile was tapped: it goes to the end of the word unless the word is full or the tile is in it already.</summary>
+    /// <summary>
+    /// A letter tile was tapped: it goes to the end of the word unless the word is full or the
+    /// tile is in it already; either refusal is answered.
+    /// </summary>
     public void LetterClicked(CLetterComp letter)
     {
-        if (letter != null && m_CurrentString.Length < m_MaxWordSize)
+        if (letter != null)
         {
-            foreach (var record in m_Letters)
+            if (m_CurrentString.Length >= m_MaxWordSize)
             {
-                if (record.m_UsedLetter is not { m_Used: true } || record.m_Selected || record.m_LetterComp != letter)
-                {
-                    continue;
-                }
-                record.m_Selected = true;
-                letter.HideWithinScene();
-                m_CurrentString += ShownLetter(letter, record);
-                m_SelectedLetters.Add(letter);
-                // No vowel purchases while a word is being built.
-                CMain.Instance?.m_VowelClickList?.Enable("0");
-                break;
+                CMain.Instance?.RefuseAction(CMain._Refusal.WordFull);
+            }
+            else if (!TakeLetter(letter))
+            {
+                CMain.Instance?.RefuseAction(CMain._Refusal.TileUsed);
             }
         }
         UpdateWord();
     }
 
-    /// <summary>Message target: a vowel tile was tapped (the argument is its sprite's object).</summary>
+    // The tile's record, when it shows a letter and is not in the word, goes into the word.
+    private bool TakeLetter(CLetterComp letter)
+    {
+        foreach (var record in m_Letters)
+        {
+            if (record.m_UsedLetter is not { m_Used: true } || record.m_Selected || record.m_LetterComp != letter)
+            {
+                continue;
+            }
+            record.m_Selected = true;
+            letter.HideWithinScene();
+            m_CurrentString += ShownLetter(letter, record);
+            m_SelectedLetters.Add(letter);
+            // No vowel purchases while a word is being built.
+            CMain.Instance?.m_VowelClickList?.Enable("0");
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Message target: a vowel tile was tapped (the argument is its sprite's object). A full word
+    /// or a vowel in use (in this word, or by an accepted one until bought back) is refused.
+    /// </summary>
     public void VowelClicked(GameObject obj)
     {
         var main = CMain.Instance;
-        if (obj == null || main == null || m_CurrentString.Length >= m_MaxWordSize || main.IsVowelSelected(obj))
+        if (obj == null || main == null)
         {
+            return;
+        }
+        if (m_CurrentString.Length >= m_MaxWordSize)
+        {
+            main.RefuseAction(CMain._Refusal.WordFull);
+            return;
+        }
+        if (main.IsVowelSelected(obj))
+        {
+            main.RefuseAction(CMain._Refusal.TileUsed);
             return;
         }
         m_CurrentString += main.GetVowel(obj, true);

@@ -8,6 +8,9 @@ public sealed partial class CMain
     public const string LevelCompleteFeedback = "levelcomplete";
     public const string NextLevelFeedback = "nextlevel";
 
+    /// <summary>What the current (or last) level end has paid.</summary>
+    public CLevelEndPayout m_LevelEndPayout = new();
+
     /// <summary>Message target (after the deal and its countdown): play starts.</summary>
     public void StartGame()
     {
@@ -93,6 +96,7 @@ public sealed partial class CMain
     /// <summary>The level target was reached: play stops and the unused vowels pay their coins.</summary>
     public void LevelComplete()
     {
+        m_LevelEndPayout.Begin(CMetaData.Instance?.m_Level.m_CurrentValue ?? 0, m_Vowels.Count(v => !v.m_Selected));
         CFeedback.Instance?.Show(LevelCompleteFeedback);
         EnableClickAndTimers(false);
         SetState(_GameState.LevelComplete);
@@ -184,6 +188,8 @@ public sealed partial class CMain
         }
         AddVowelsToClickList();
         m_VowelClickList?.Enable("1");
+        // The clocks show their full time through the deal and the countdown; play starts them.
+        PauseTimers(true);
         meta.GameState = _GameState.Countdown;
         meta.m_GameTimer.Reset();
         meta.m_GameTimer.Pause(false);
@@ -199,8 +205,14 @@ public sealed partial class CMain
         }
         int bonus = BonusSeconds();
         AddBonusScoreOverlay(bonus);
+        long before = meta.m_Score.m_CurrentValue;
         meta.m_Score.Add((long)(meta.m_Multiplier.m_CurrentValue * bonus));
         SetText(m_ScoreValue, Score5(meta.m_Score.m_CurrentValue));
+        var payout = m_LevelEndPayout;
+        payout.m_BonusPaid = true;
+        payout.m_BonusSeconds = bonus;
+        payout.m_Multiplier = meta.m_Multiplier.m_CurrentValue;
+        payout.m_BonusPoints = meta.m_Score.m_CurrentValue - before;
         m_BonusTimerProgressBar?.Restart();
         m_LevelCompleteTimer = 0f;
         m_LetterRemoveId = 0;
@@ -229,9 +241,12 @@ public sealed partial class CMain
         }
         else if (value > 0)
         {
+            long before = meta.m_Score.m_CurrentValue;
             meta.m_Score.Add(value);
             SetText(m_ScoreValue, Score5(meta.m_Score.m_CurrentValue));
             AddBonusScoreOverlay(value);
+            m_LevelEndPayout.m_TilesRemoved++;
+            m_LevelEndPayout.m_TilePoints += meta.m_Score.m_CurrentValue - before;
         }
     }
 

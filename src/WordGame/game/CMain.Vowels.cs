@@ -179,7 +179,9 @@ public sealed partial class CMain
         {
             return;
         }
+        long before = meta.m_Coins.m_CurrentValue;
         meta.m_Coins.Add(VowelBonusCoins);
+        m_LevelEndPayout.m_VowelCoins += meta.m_Coins.m_CurrentValue - before;
         ShowCoins(meta);
     }
 

@@ -13,11 +13,30 @@ public sealed partial class CMain
 
     public const string BonusScoreOverlayPoolGroup = "bonusScoreOverlay";
 
-    /// <summary>Word-row spacing per letter, in design units.</summary>
-    private const float LetterSpacing = 45f;
+    /// <summary>Half the distance between two letters of the word row, in design units.</summary>
+    public float m_WordLetterSpacing = 45f;
+
+    /// <summary>Nearest the submit and cancel buttons come to the middle of the word row, in design units.</summary>
+    public float m_InputButtonMinX;
+
+    /// <summary>Furthest the submit and cancel buttons go from the middle of the word row, in design units.</summary>
+    public float m_InputButtonMaxX = 320f;
+
+    /// <summary>How far beyond the end of the word the buttons sit.</summary>
+    private const float InputButtonReach = 50f;
 
     /// <summary>Height of the points overlay above the score text.</summary>
     private const float OverlayHeight = 25f;
+
+    /// <summary>Where the points pop-ups appear; none: just above the score text.</summary>
+    public GameObject? m_BonusScoreOverlayPoint;
+
+    /// <summary>The points pop-up showing (or last shown) and the points it shows.</summary>
+    [NotCloned]
+    private GameObject? _overlayShown;
+
+    [NotCloned]
+    private long _overlayPoints;
 
     /// <summary>The letter score of the word being built.</summary>
     public void UpdateWordScore()
@@ -50,16 +69,25 @@ public sealed partial class CMain
         {
             CLetterComp.Hide(buttons.m_TickOn?.GameObject);
         }
+        // One tick at a time: the greyed one stands in while the word cannot be submitted.
+        if (isWordViable)
+        {
+            CLetterComp.Hide(buttons.m_TickOff?.GameObject);
+        }
+        else
+        {
+            CLetterComp.Show(buttons.m_TickOff?.GameObject);
+        }
 
         var offset = buttons.m_LetterOffsetMoveToComp;
         if (offset != null)
         {
-            offset.Transform.LocalPosition = new Vector3((n - 1) * -LetterSpacing, 0f, 0f);
+            offset.Transform.LocalPosition = new Vector3((n - 1) * -m_WordLetterSpacing, 0f, 0f);
             offset.m_TargetPosition = offset.GameObject;
             offset.Play("");
         }
 
-        float x = n < 7 ? n * LetterSpacing + 50f : 320f;
+        float x = InputButtonX(n);
         if (buttons.m_LeftWordSizeObject != null)
         {
             buttons.m_LeftWordSizeObject.Transform.LocalPosition = new Vector3(-x, 0f, -25f);
@@ -71,6 +99,14 @@ public sealed partial class CMain
         PlayTowards(buttons.m_CrossMoveToComp, buttons.m_LeftWordSizeObject);
         PlayTowards(buttons.m_TickMoveToComp, buttons.m_RightWordSizeObject);
     }
+
+    /// <summary>
+    /// Distance of the submit and cancel buttons from the middle of the word row for a word of
+    /// <paramref name="length"/> letters: just beyond its ends, kept between the nearest and
+    /// furthest distances.
+    /// </summary>
+    public float InputButtonX(int length) =>
+        MathF.Min(MathF.Max(length * m_WordLetterSpacing + InputButtonReach, m_InputButtonMinX), m_InputButtonMaxX);
 
     /// <summary>Shows the input-button group and puts its buttons and the word-area tiles in the click list.</summary>
     public void AddInputButtons()
@@ -124,10 +160,14 @@ public sealed partial class CMain
             return;
         }
         string word = CurrentWord();
-        // The submit button only shows for a viable word; a tap on it while it is fading away
-        // must not score an empty or partial word.
+        // Only a viable word scores. A word that is not one (Enter, or a tap on the greyed tick)
+        // is answered; an empty row has nothing to answer for.
         if (!CLetterManager.IsWordViable(word))
         {
+            if (word.Length > 0)
+            {
+                RefuseAction(_Refusal.NotAWord);
+            }
             return;
         }
         if (DoesWordExistInGameList(word))
@@ -199,22 +239,44 @@ public sealed partial class CMain
         return false;
     }
 
-    /// <summary>A floating "+points" above the score, when a pooled overlay is free.</summary>
+    /// <summary>
+    /// A floating "+points", when a pooled overlay is free: at <see cref="m_BonusScoreOverlayPoint"/>,
+    /// or just above the score text without one. One shows at a time: new points replace the ones
+    /// still showing, and at level end they add up in it instead of piling up.
+    /// </summary>
     public void AddBonusScoreOverlay(long score)
     {
-        var item = CPoolManager.Instance?.GetNextAvaibleItemFromGroup(BonusScoreOverlayPoolGroup);
-        var overlayObject = item?.m_Object;
+        var overlayObject = _overlayShown;
+        if (overlayObject != null && !overlayObject.IsDestroyed && overlayObject.ActiveSelf)
+        {
+            _overlayPoints = IsLevelEnd(State) ? _overlayPoints + score : score;
+            // Shown again from the start, so it stays up while the payments keep coming.
+            overlayObject.SetActive(false);
+        }
+        else
+        {
+            overlayObject = CPoolManager.Instance?.GetNextAvaibleItemFromGroup(BonusScoreOverlayPoolGroup)?.m_Object;
+            _overlayPoints = score;
+        }
         if (overlayObject == null)
         {
             return;
         }
-        overlayObject.GetComponent<CBonusScoreOverlay>()?.SetScore(score);
-        if (m_ScoreValue != null)
+        overlayObject.GetComponent<CBonusScoreOverlay>()?.SetScore(_overlayPoints);
+        if (m_BonusScoreOverlayPoint != null)
+        {
+            overlayObject.Transform.Position = m_BonusScoreOverlayPoint.Transform.Position;
+        }
+        else if (m_ScoreValue != null)
         {
             overlayObject.Transform.Position = m_ScoreValue.Transform.Position + new Vector3(0f, OverlayHeight, 0f);
         }
         overlayObject.SetActive(true);
+        _overlayShown = overlayObject;
     }
+
+    private static bool IsLevelEnd(_GameState state) =>
+        state is _GameState.LevelComplete or _GameState.AddBonuses or _GameState.RemoveLetters or _GameState.IncrementLevelAndReset;
 
     // A word is in play: a group still fading away from the last word comes back, or it would
     // vanish (or stay invisible) while the word can be submitted.

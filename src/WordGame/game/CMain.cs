@@ -66,7 +66,7 @@ public sealed partial class CMain : CSingleton<CMain>
 
     public List<CVowelObjects> m_Vowels = new();
 
-    /// <summary>Further buttons (the word-area tiles) added to the click list with the input buttons.</summary>
+    /// <summary>Further buttons (the word-area tiles, the greyed tick) added to the click list with the input buttons.</summary>
     public List<GameObject> m_LetterButtons = new();
 
     /// <summary>Not read.</summary>

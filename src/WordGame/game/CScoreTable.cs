@@ -5,11 +5,16 @@ namespace WordGame;
 
 /// <summary>
 /// The best-score table on the game-over screen: row i shows place i + 1 and the i-th local
-/// score; the row holding this game's score is tinted.
+/// score; the row holding this game's score is tinted. With a rank label per row the places
+/// and the scores stand in two columns of their own.
 /// </summary>
 public sealed class CScoreTable : Component
 {
+    /// <summary>The scores, one per row (with the place in front when there are no rank labels).</summary>
     public List<CBaseBitmapFont> m_Rows = new();
+
+    /// <summary>The places ("1.", "2.", …), one per row; optional.</summary>
+    public List<CBaseBitmapFont> m_Ranks = new();
 
     /// <summary>Shows this game's final score.</summary>
     public CBaseBitmapFont? m_FinalScore;
@@ -29,9 +34,21 @@ public sealed class CScoreTable : Component
             int score = scores?.GetScore(i) ?? 0;
             bool mine = !marked && final > 0 && score == final;
             marked |= mine;
+            var colour = mine ? m_HighlightColour : m_RowColour;
+            string place = (i + 1).ToString(CultureInfo.InvariantCulture) + ".";
+            string value = score.ToString("00000", CultureInfo.InvariantCulture);
             var row = m_Rows[i];
-            row.SetText((i + 1).ToString(CultureInfo.InvariantCulture).PadLeft(2) + ".   " + score.ToString("00000", CultureInfo.InvariantCulture));
-            row.SetColour(mine ? m_HighlightColour : m_RowColour);
+            if (i < m_Ranks.Count && m_Ranks[i] is { } rank)
+            {
+                rank.SetText(place);
+                rank.SetColour(colour);
+                row.SetText(value);
+            }
+            else
+            {
+                row.SetText(place.PadLeft(3) + "   " + value);
+            }
+            row.SetColour(colour);
         }
     }
 }

@@ -26,10 +26,12 @@ public sealed partial class GameScene
         Text(hud, GameFonts.Small, "SCORE", new Vector2(0f, BarY + 26f)).Tint(Caption);
         Main.m_ScoreValue = Text(hud, GameFonts.Title, "00000", new Vector2(0f, BarY - 44f), "Score").Scaled(0.8f);
 
-        // Level target: what is still needed, inside a gauge that empties as it is earned.
+        // The level and its target: what is still needed, beside a gauge that empties as it is earned.
         Main.m_LevelScoreNeeded = Gauge(hud, "TargetGauge", new Vector2(292f, BarY), TargetFill);
-        Main.m_LevelValue = Text(hud, GameFonts.Label, "60", new Vector2(236f, BarY - 38f), "LevelTarget", enums._Alignment.RIGHT);
-        Text(hud, GameFonts.Small, "TARGET", new Vector2(236f, BarY + 14f), alignment: enums._Alignment.RIGHT).Tint(Caption);
+        var level = Text(hud, GameFonts.Small, "LEVEL 1", new Vector2(236f, BarY + 30f), "LevelNumber", enums._Alignment.RIGHT).Tint(Gold);
+        level.GameObject.AddComponent<CLevelLabel>().m_Text = level;
+        Text(hud, GameFonts.Small, "TARGET", new Vector2(236f, BarY + 4f), alignment: enums._Alignment.RIGHT).Tint(Caption);
+        Main.m_LevelValue = Text(hud, GameFonts.Label, "60", new Vector2(236f, BarY - 48f), "LevelTarget", enums._Alignment.RIGHT);
 
         Main.m_TimerProgressBar = DiscTimer(hud, "LevelTimer", new Vector2(-225f, TimerRowY), 0.8f, LevelTimerFill, "TIME");
         Main.m_TimerProgressBar.m_InitialValue = GameLevels.Levels()[0].m_Time;

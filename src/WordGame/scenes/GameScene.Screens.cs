@@ -10,12 +10,32 @@ public sealed partial class GameScene
     /// <summary>Height of a tutorial page's panel centre.</summary>
     private const float TutorialY = 465f;
 
-    /// <summary>"3", "2", "1", "Go!" after each deal; its end starts play.</summary>
+    /// <summary>Middle of the two tile rows.</summary>
+    private const float BoardMiddleY = (TopRowY + BottomRowY) / 2f;
+
+    private const float CountdownScale = 2.6f;
+
+    private const float SummaryY = BoardMiddleY;
+    private const float SummaryWidth = 700f;
+    private const float SummaryHeight = 245f;
+
+    private static readonly Color Muted = new(0.4f, 0.42f, 0.6f, 1f);
+    private static readonly Color Highlight = new(0.95f, 0.55f, 0.15f, 1f);
+
+    /// <summary>Right edges of the best-score table's two columns.</summary>
+    private const float TableRankRight = -40f;
+    private const float TableScoreRight = 95f;
+
+    /// <summary>How far a shade reaches past the screen's edges.</summary>
+    private const float ShadeOverlap = 20f;
+
+    /// <summary>"3", "2", "1", "Go!" after each deal, large over the middle of the board; its end starts play.</summary>
     private void BuildCountdown()
     {
-        var count = At("Countdown", _screen, 0f, 175f);
-        SceneKit.Sprite(count.Transform, "glow_soft.png", Vector2.Zero, "Glow").Depth(-8f).Tint(new Color(1f, 0.85f, 0.5f, 0.6f)).m_Scale = 4f;
-        var text = CentredText(count.Transform, GameFonts.Title, "3", Vector2.Zero, 1.6f, "Count").Depth(-9f);
+        var count = At("Countdown", _screen, 0f, BoardMiddleY);
+        // A dark halo keeps the white digits readable over the light tiles.
+        SceneKit.Sprite(count.Transform, "glow_soft.png", Vector2.Zero, "Glow").Depth(-8f).Tint(new Color(0.04f, 0.04f, 0.14f, 0.85f)).m_Scale = 7f;
+        var text = CentredText(count.Transform, GameFonts.Title, "3", Vector2.Zero, CountdownScale, "Count").Depth(-9f);
         PopIn(text.GameObject, 0.3f);
         var pop = text.GameObject.GetComponent<CScaleTransformAnimate>()!;
         var countdown = count.AddComponent<CCountdown>();
@@ -35,9 +55,72 @@ public sealed partial class GameScene
         Feedback = group.AddComponent<CFeedback>();
         var gameOver = Popup(group.Transform, "gameover", "Time's up!", AudioItems.GameOver, 1.6f);
         Popup(group.Transform, "wordalreadyused", "Already used!", AudioItems.WordAlreadyUsed, 1.1f);
-        Popup(group.Transform, "levelcomplete", "Level complete!", AudioItems.LevelComplete, 1.4f);
-        Popup(group.Transform, "nextlevel", "Next level!", AudioItems.CountdownGo, 1.1f);
+        BuildLevelSummary(group.Transform);
+        Notice(group.Transform, CMain.NotAWordFeedback, "Not a word", 1f);
         _gameOverPopup = gameOver;
+    }
+
+    /// <summary>
+    /// The level-complete panel over the board: the level, then what the level end pays as it is
+    /// paid, and the next level to come. It stays up through the next deal and goes when the
+    /// countdown starts.
+    /// </summary>
+    private void BuildLevelSummary(Transform parent)
+    {
+        var panel = At("LevelSummary", parent, 0f, SummaryY);
+        var t = panel.Transform;
+        SceneKit.Sprite(t, "panel_dialog.png", Vector2.Zero, "Panel").Sliced(48f, SummaryWidth, SummaryHeight).Depth(-30f);
+        var summary = panel.AddComponent<CLevelSummary>();
+        summary.m_Title = CentredText(t, GameFonts.Title, "Level 1 complete!", new Vector2(0f, 80f), 0.62f, "Title").Tint(TileText).Depth(-31f);
+        (summary.m_BonusDetail, summary.m_BonusPoints) = SummaryRow(t, "Time bonus", 34f);
+        (summary.m_TilesDetail, summary.m_TilesPoints) = SummaryRow(t, "Tiles removed", -2f);
+        (summary.m_CoinsDetail, summary.m_CoinsAmount) = SummaryRow(t, "Vowel coins", -38f);
+        SceneKit.Sprite(t, "coin.png", new Vector2(SummaryWidth / 2f - 52f, -38f), "Coin").Depth(-31f).m_Scale = 0.36f;
+        PopIn(panel);
+        var sfx = Timed("Sound", t, 0f);
+        sfx.m_Messages.Add(_setup.Sound(AudioItems.LevelComplete, 0.8f));
+        panel.SetActive(false);
+        Feedback.m_Items.Add(new CFeedback.CItem { m_Name = CMain.LevelCompleteFeedback, m_Object = panel });
+        // The new tiles land under the panel; the countdown uncovers them.
+        Main.m_OnGameStartMessages.Add(Disable(summary));
+
+        // Shown when the last tile has gone: what comes next.
+        var next = At("NextLevel", t, 0f, -76f);
+        summary.m_NextLevel = CentredText(next.Transform, GameFonts.Label, "", Vector2.Zero, 0.7f, "Text").Tint(Highlight).Depth(-31f);
+        summary.m_NextLevelLine = next;
+        PopIn(next, 0.2f);
+        var go = Timed("Sound", next.Transform, 0f);
+        go.m_Messages.Add(_setup.Sound(AudioItems.CountdownGo, 0.8f));
+        next.SetActive(false);
+        Feedback.m_Items.Add(new CFeedback.CItem { m_Name = CMain.NextLevelFeedback, m_Object = next });
+    }
+
+    /// <summary>One row of the level summary: its caption on the left, the detail and the amount on the right.</summary>
+    private (CBaseBitmapFont Detail, CBaseBitmapFont Amount) SummaryRow(Transform parent, string caption, float y)
+    {
+        float left = -SummaryWidth / 2f + 70f;
+        float right = SummaryWidth / 2f - 76f;
+        Text(parent, GameFonts.Label, caption, new Vector2(left, y - 10f), caption, enums._Alignment.LEFT).Scaled(0.62f).Tint(TileText).Depth(-31f);
+        var detail = Text(parent, GameFonts.Label, "", new Vector2(right - 120f, y - 10f), caption + " detail", enums._Alignment.RIGHT)
+            .Scaled(0.55f).Tint(Muted).Depth(-31f);
+        var amount = Text(parent, GameFonts.Label, "", new Vector2(right, y - 10f), caption + " amount", enums._Alignment.RIGHT)
+            .Scaled(0.62f).Tint(Highlight).Depth(-31f);
+        return (detail, amount);
+    }
+
+    /// <summary>A short note just above the word row that shows with no sound of its own (the refusal has one).</summary>
+    private void Notice(Transform parent, string name, string text, float seconds)
+    {
+        var notice = At("Notice " + name, parent, 0f, WordRowY + 72f);
+        SceneKit.Sprite(notice.Transform, "panel_popup.png", Vector2.Zero, "Panel").Sliced(30f, 260f, 64f).Depth(-30f);
+        CentredText(notice.Transform, GameFonts.Label, text, Vector2.Zero, 0.7f, "Text").Depth(-31f);
+        PopIn(notice, 0.18f);
+        var life = notice.AddComponent<CSendMessages>();
+        life.m_OnEnable = true;
+        life.m_TimedEvent = seconds;
+        life.m_Messages.Add(Disable(life));
+        notice.SetActive(false);
+        Feedback.m_Items.Add(new CFeedback.CItem { m_Name = name, m_Object = notice });
     }
 
     private CSendMessages? _gameOverPopup;
@@ -45,7 +128,7 @@ public sealed partial class GameScene
     /// <summary>A pop-up that shows its text with a sound and hides itself after a while.</summary>
     private CSendMessages Popup(Transform parent, string name, string text, string sound, float seconds)
     {
-        var popup = At("Popup " + name, parent, 0f, 175f);
+        var popup = At("Popup " + name, parent, 0f, BoardMiddleY);
         SceneKit.Sprite(popup.Transform, "panel_popup.png", Vector2.Zero, "Panel").Sliced(48f, 520f, 150f).Depth(-30f);
         CentredText(popup.Transform, GameFonts.Title, text, Vector2.Zero, 0.85f, "Text").Depth(-31f);
         PopIn(popup);
@@ -138,9 +221,12 @@ public sealed partial class GameScene
         table.m_FinalScore = final;
         table.m_RowColour = TileText;
         table.m_HighlightColour = new Color(0.95f, 0.5f, 0.1f, 1f);
+        // Two columns: the places right-aligned on one edge, the scores right-aligned on another.
         for (int i = 0; i < 10; i++)
         {
-            table.m_Rows.Add(Text(t, GameFonts.Label, "", new Vector2(0f, 55f - 42f * i), "Row" + Id(i)).Scaled(0.7f).Depth(-62f));
+            float y = 55f - 42f * i;
+            table.m_Ranks.Add(Text(t, GameFonts.Label, "", new Vector2(TableRankRight, y), "Rank" + Id(i), enums._Alignment.RIGHT).Scaled(0.7f).Depth(-62f));
+            table.m_Rows.Add(Text(t, GameFonts.Label, "", new Vector2(TableScoreRight, y), "Row" + Id(i), enums._Alignment.RIGHT).Scaled(0.7f).Depth(-62f));
         }
         RootButton(t, "button_retry.png", new Vector2(-100f, -420f), "RetryButton", 0.9f, _setup.Load(Name)).Depth(-62f);
         RootButton(t, "button_home.png", new Vector2(100f, -420f), "HomeButtonEnd", 0.9f, _setup.Load(TitleScene.Name)).Depth(-62f);
@@ -150,7 +236,12 @@ public sealed partial class GameScene
         _gameOverPopup!.m_Messages.Add(Enable(table));
     }
 
-    /// <summary>A full-screen shade behind a panel.</summary>
-    private static void Shade(Transform parent, float depth) =>
-        SceneKit.Sprite(parent, "white.png", Vector2.Zero, "Shade").Size(SceneKit.DesignWidth + 400f, SceneKit.DesignHeight + 400f).Tint(Dim).Depth(depth);
+    /// <summary>A shade behind a panel over the whole window, whatever its shape.</summary>
+    private static void Shade(Transform parent, float depth)
+    {
+        var shade = SceneKit.Sprite(parent, "white.png", Vector2.Zero, "Shade").Size(SceneKit.DesignWidth, SceneKit.DesignHeight).Tint(Dim).Depth(depth);
+        // Negative margins stretch it a little past every edge of the visible screen.
+        shade.m_Misc.m_Margin = new Vector4(-ShadeOverlap);
+        shade.GameObject.AddComponent<CFollowScreenSize>().m_Sprite = shade;
+    }
 }

@@ -5,7 +5,24 @@ namespace WordGame;
 
 public sealed partial class GameScene
 {
-    private const float WordSpacing = 90f;
+    /// <summary>Distance between two letters of the word row: eight of them fit inside the board.</summary>
+    private const float WordSpacing = 80f;
+    private const float WordTileScale = 0.6f;
+
+    /// <summary>The submit and cancel buttons sit this far below the word row.</summary>
+    private const float InputButtonsY = -84f;
+    private const float SubmitScale = 0.6f;
+
+    /// <summary>Half the visible width of the submit button: its image shows 112 pixels of its 128.</summary>
+    private const float SubmitRadius = SubmitScale * 112f / 2f;
+
+    /// <summary>Space kept between a button and what it must keep clear of.</summary>
+    private const float InputButtonMargin = 16f;
+
+    private const string VowelsCaption = "VOWELS";
+
+    /// <summary>Height of the points pop-ups' baseline above the middle of the word row.</summary>
+    private const float PointsAboveRow = 40f;
 
     private void BuildPlaces()
     {
@@ -31,21 +48,29 @@ public sealed partial class GameScene
 
     private void BuildWordRow()
     {
-        var area = At("WordArea", _screen, 0f, WordRowY).Transform;
+        // The whole word area shakes when an action is refused.
+        var areaObject = At("WordArea", _screen, 0f, WordRowY);
+        var area = areaObject.Transform;
+        var shake = areaObject.AddComponent<CTransformAnimate>();
+        shake.m_HorizontalAnimate = CAnimCurves.Shake(0.32f, 14f);
+        Main.m_OnActionRefusedMessages.Add(Send(shake, nameof(CTransformAnimate.Play)));
+        Main.m_OnActionRefusedMessages.Add(_setup.Sound(AudioItems.WordRefused, 0.6f));
+
         var row = At("WordRow", area, 0f, 0f);
         for (int i = 0; i < MaxWordSize; i++)
         {
-            var tile = Button(row.Transform, "tile_letter_selected.png", new Vector2(WordSpacing * i, 0f), "WordTile" + Id(i), 0.66f,
+            var tile = Button(row.Transform, "tile_letter_selected.png", new Vector2(WordSpacing * i, 0f), "WordTile" + Id(i), WordTileScale,
                 Send(Letters, nameof(CLetterManager.WordLetterClicked), Id(i)));
             tile.m_ButtonData.m_Audio = AudioItems.LetterBack;
             var comp = tile.GameObject.AddComponent<CLetterComp>();
             comp.m_Button = tile;
-            comp.m_Letter = CentredText(tile.Transform, GameFonts.TileLetters, "", Vector2.Zero, 0.48f, "Letter").Tint(TileText);
+            comp.m_Letter = CentredText(tile.Transform, GameFonts.TileLetters, "", Vector2.Zero, 0.44f, "Letter").Tint(TileText);
             PopIn(tile.GameObject, 0.18f);
             tile.GameObject.SetActive(false);
             Letters.m_WordLetters.Add(comp);
             Main.m_LetterButtons.Add(tile.GameObject);
         }
+        Main.m_WordLetterSpacing = WordSpacing / 2f;
 
         // The offset object is placed where the row must go; the row glides to it.
         var offset = At("WordRowOffset", area, 0f, 0f).AddComponent<CMoveToTargetAnimation>();
@@ -54,8 +79,23 @@ public sealed partial class GameScene
         offset.m_LocalPosition = true;
         offset.m_DistanceToTarget = CAnimCurves.EaseOut(0.18f, 0f, 1f);
 
-        // The buttons ride under the two ends of the word.
-        var group = At("InputButtons", area, 0f, -88f);
+        BuildInputButtons(area, offset);
+
+        // A word's points rise from where the word was, well clear of the score above.
+        Main.m_BonusScoreOverlayPoint = At("PointsPopUp", _screen, 0f, WordRowY + PointsAboveRow);
+    }
+
+    /// <summary>
+    /// The cancel and submit buttons ride under the two ends of the word, never nearer the middle
+    /// than the "VOWELS" caption below allows nor closer to the screen's edges than a margin.
+    /// </summary>
+    private void BuildInputButtons(Transform area, CMoveToTargetAnimation rowOffset)
+    {
+        float nearest = SceneKit.TextWidth(Fonts, GameFonts.Small, VowelsCaption) / 2f + InputButtonMargin + SubmitRadius;
+        Main.m_InputButtonMinX = nearest;
+        Main.m_InputButtonMaxX = SceneKit.DesignWidth / 2f - InputButtonMargin - SubmitRadius;
+
+        var group = At("InputButtons", area, 0f, InputButtonsY);
         var fade = group.AddComponent<CLegacyArrayFade>();
         fade.m_FadeOnAnim = CAnimCurves.FadeIn(0.12f);
         fade.m_FadeOffAnim = CAnimCurves.FadeOut(0.12f);
@@ -65,21 +105,26 @@ public sealed partial class GameScene
         var g = group.Transform;
         var buttons = Main.m_InputButtons;
         buttons.m_Parent = group;
-        buttons.m_LeftWordSizeObject = At("LeftEnd", g, -100f, 0f);
-        buttons.m_RightWordSizeObject = At("RightEnd", g, 100f, 0f);
-        var tickOff = Button(buttons.m_RightWordSizeObject.Transform, "button_submit.png", Vector2.Zero, "TickOff", 0.55f,
-            _setup.Sound(AudioItems.WordRefused)).Tint(new Color(0.45f, 0.47f, 0.6f, 0.8f));
+        buttons.m_LeftWordSizeObject = At("LeftEnd", g, -nearest, 0f);
+        buttons.m_RightWordSizeObject = At("RightEnd", g, nearest, 0f);
+
+        // The greyed tick and the submit button share one holder, so they travel together and
+        // only one of them shows. The greyed one answers a tap as Enter does: not a word.
+        var tick = At("Tick", g, nearest, 0f);
+        var tickOff = Button(tick.Transform, "button_submit.png", Vector2.Zero, "TickOff", 0.55f, Send(Main, nameof(CMain.FinalizeWord)))
+            .Tint(new Color(0.45f, 0.47f, 0.6f, 0.8f));
         tickOff.m_ButtonData.m_Audio = "";
         buttons.m_TickOff = tickOff;
-        var submit = Button(g, "button_submit.png", Vector2.Zero, "Submit", 0.6f, Send(Main, nameof(CMain.FinalizeWord)));
+        Main.m_LetterButtons.Add(tickOff.GameObject);
+        var submit = Button(tick.Transform, "button_submit.png", Vector2.Zero, "Submit", SubmitScale, Send(Main, nameof(CMain.FinalizeWord)));
         submit.m_ButtonData.m_Audio = AudioItems.WordAccepted;
-        var cancel = Button(g, "button_cancel.png", Vector2.Zero, "Cancel", 0.55f, Send(Main, nameof(CMain.ClearWord)));
+        var cancel = Button(g, "button_cancel.png", new Vector2(-nearest, 0f), "Cancel", 0.55f, Send(Main, nameof(CMain.ClearWord)));
         cancel.m_ButtonData.m_Audio = AudioItems.LetterBack;
         buttons.m_TickOn = submit;
         buttons.m_Cross = cancel;
-        buttons.m_TickMoveToComp = Mover(submit.GameObject, 0.16f);
+        buttons.m_TickMoveToComp = Mover(tick, 0.16f);
         buttons.m_CrossMoveToComp = Mover(cancel.GameObject, 0.16f);
-        buttons.m_LetterOffsetMoveToComp = offset;
+        buttons.m_LetterOffsetMoveToComp = rowOffset;
         submit.GameObject.SetActive(false);
         group.SetActive(false);
     }
@@ -87,14 +132,14 @@ public sealed partial class GameScene
     private void BuildVowels()
     {
         var row = At("Vowels", _screen, 0f, VowelRowY).Transform;
-        Text(row, GameFonts.Small, "VOWELS", new Vector2(0f, 78f)).Tint(Caption);
+        Text(row, GameFonts.Small, VowelsCaption, new Vector2(0f, 78f)).Tint(Caption);
         for (int i = 0; i < VowelCount; i++)
         {
             float x = (i - (VowelCount - 1) / 2f) * 132f;
             var sprite = Button(row, "tile_vowel.png", new Vector2(x, 0f), "Vowel" + Id(i), 0.8f,
                 Send(Letters, nameof(CLetterManager.VowelClicked)));
+            // No rule that stops a used vowel's tap: the letter manager answers it as refused.
             sprite.m_ButtonData.m_Audio = AudioItems.LetterSelect;
-            sprite.m_ButtonData.m_Rules.Add(Send(Letters, nameof(CLetterManager.VowelClickAllowed)));
             var tile = sprite.GameObject.AddComponent<CLetterComp>();
             tile.m_IsVowel = true;
             tile.m_Button = sprite;
@@ -259,12 +304,14 @@ public sealed partial class GameScene
         overlay.m_ScoreValue = Text(go.Transform, GameFonts.Label, "+0", Vector2.Zero, "Points").Tint(Gold).Depth(-20f);
         var rise = go.AddComponent<CTransformAnimate>();
         rise.m_Object = go;
-        rise.m_VerticalAnimate = CAnimCurves.EaseOut(0.8f, 0f, 60f);
+        rise.m_VerticalAnimate = CAnimCurves.EaseOut(0.8f, 0f, 30f);
         rise.m_RunOnEnable = true;
+        // The tick sounds as the points show; a level end's payments tick one by one.
+        var tick = Timed("Tick", go.Transform, 0f);
+        tick.m_Messages.Add(_setup.Sound(AudioItems.BonusTick, 0.6f));
         var life = go.AddComponent<CSendMessages>();
         life.m_OnEnable = true;
         life.m_TimedEvent = 0.8f;
-        life.m_Messages.Add(_setup.Sound(AudioItems.BonusTick, 0.6f));
         life.m_Messages.Add(Disable(life));
         go.SetActive(false);
         return go;

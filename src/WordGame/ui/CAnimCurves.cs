@@ -63,5 +63,21 @@ public static class CAnimCurves
             new Keyframe(duration * 0.75f, -amplitude),
             new Keyframe(duration, 0f));
 
+    /// <summary>
+    /// A quick side-to-side shake: <paramref name="swings"/> swings, first to +<paramref name="amplitude"/>,
+    /// each smaller than the last, ending where it began.
+    /// </summary>
+    public static AnimationCurve Shake(float duration, float amplitude, int swings = 4)
+    {
+        var curve = new AnimationCurve(new Keyframe(0f, 0f));
+        for (int i = 1; i <= swings; i++)
+        {
+            float left = 1f - (i - 1f) / swings;
+            curve.AddKey(duration * i / (swings + 1f), (i % 2 == 1 ? amplitude : -amplitude) * left);
+        }
+        curve.AddKey(duration, 0f);
+        return curve;
+    }
+
     private static float Positive(float value) => value > 0f ? value : 1f;
 }

@@ -94,6 +94,9 @@ internal sealed class GameFixture : IDisposable
     public List<CSprite> BuyButtons { get; } = new();
     public GameObject LetterTemplate { get; private set; } = null!;
 
+    /// <summary>Receives the controller's refused-action list.</summary>
+    public Recorder Refusals { get; private set; } = null!;
+
     /// <summary>Dialog objects of "tutorialPage3" and "tutorialPage6".</summary>
     public GameObject VowelTutorial { get; private set; } = null!;
     public GameObject SubmitTutorial { get; private set; } = null!;
@@ -244,7 +247,7 @@ internal sealed class GameFixture : IDisposable
         Dictionary.m_ScrabbleData = LetterValues();
 
         Feedback = new GameObject("feedback").AddComponent<CFeedback>();
-        foreach (string name in new[] { "wordalreadyused", "levelcomplete", "gameover", "nextlevel" })
+        foreach (string name in new[] { "wordalreadyused", "levelcomplete", "gameover", "nextlevel", CMain.NotAWordFeedback })
         {
             // Each pop-up animates for a second and hides itself.
             var popup = Timed("popup " + name, Feedback.Transform, 1f);
@@ -336,6 +339,9 @@ internal sealed class GameFixture : IDisposable
         VideoButton = Button("video button", t, new Vector3(300, -500, 0), Send(Adverts, nameof(VideoAdvertStandIn.ShowRewardedVideo)));
         World.Root.m_ProcessGenericClicks.Add(VideoButton.GameObject);
         Main.m_VideoButton = VideoButton.GameObject;
+        // Every refused action is counted.
+        Refusals = Child<Recorder>("refusals", t);
+        Main.m_OnActionRefusedMessages.Add(Send(Refusals, nameof(Recorder.Ping)));
         Main.m_CoinBackgroundCircle = GameObject.CreateChild("coin circle", t);
         Main.m_CoinBackgroundCircle.Transform.Position = new Vector3(-300, 560, 0);
     }
@@ -409,7 +415,6 @@ internal sealed class GameFixture : IDisposable
             string id = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
             var sprite = Button("vowel " + i, row, Vector3.Zero, Send(Letters, nameof(CLetterManager.VowelClicked)));
             sprite.Transform.LocalPosition = new Vector3(-180 + 90 * i, 0, 0);
-            sprite.m_ButtonData.m_Rules.Add(Send(Letters, nameof(CLetterManager.VowelClickAllowed)));
             var tile = sprite.GameObject.AddComponent<CLetterComp>();
             tile.m_IsVowel = true;
             tile.m_Button = sprite;

@@ -249,9 +249,11 @@ public sealed class LetterManagerWordTests
 
         Assert.True(game.Main.m_Vowels[0].m_Selected);
         Assert.All(game.Main.m_Vowels.Skip(1), v => Assert.False(v.m_Selected));
-        // The vowel's button refuses it by rule until it is bought back.
-        Assert.False(GameFixture.RunClick(game.Main.m_Vowels[0].m_Sprite!));
+        // A tap on it is refused until it is bought back.
+        GameFixture.RunClick(game.Main.m_Vowels[0].m_Sprite!);
         Assert.Equal("", game.Word);
+        Assert.Equal(CMain._Refusal.TileUsed, game.Main.m_LastRefusal);
+        Assert.Equal(["Ping"], game.Refusals.Calls);
     }
 
     [Fact]

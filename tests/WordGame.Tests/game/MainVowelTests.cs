@@ -85,13 +85,14 @@ public sealed class MainVowelTests
         Submit(game, "BACK", 1f);
         var a = game.Main.m_Vowels[0];
         Assert.True(a.m_Selected);
-        Assert.False(GameFixture.RunClick(a.m_Sprite!));
+        GameFixture.RunClick(a.m_Sprite!);
+        Assert.Equal("", game.Word);
 
         game.Main.VowelCoinClicked("0");
         game.StepSeconds(0.15f);
 
         Assert.Equal(18, game.Coins);
-        Assert.True(GameFixture.RunClick(a.m_Sprite!));
+        GameFixture.RunClick(a.m_Sprite!);
         Assert.Equal(a.m_Character, game.Word);
     }
 

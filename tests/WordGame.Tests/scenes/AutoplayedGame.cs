@@ -88,6 +88,7 @@ public sealed class AutoplayedGame : IDisposable
     public bool GameOverScreenShown { get; private set; }
     public string GameOverFinalScoreText { get; private set; } = "";
     public List<string> GameOverRows { get; } = new();
+    public List<string> GameOverRanks { get; } = new();
     public string ScoreBarText { get; private set; } = "";
     public string CoinsText { get; private set; } = "";
     public List<string> Errors { get; private set; } = new();
@@ -223,6 +224,7 @@ public sealed class AutoplayedGame : IDisposable
         for (int i = 0; i < 10; i++)
         {
             GameOverRows.Add(run.Named("Row" + i.ToString(CultureInfo.InvariantCulture)).GetComponent<CBaseBitmapFont>()!.m_Settings.m_UnmodifiedText);
+            GameOverRanks.Add(run.Named("Rank" + i.ToString(CultureInfo.InvariantCulture)).GetComponent<CBaseBitmapFont>()!.m_Settings.m_UnmodifiedText);
         }
     }
 }

@@ -7,8 +7,9 @@ namespace WordGame.Tests.Scenes;
 
 /// <summary>
 /// A headless world with the game's own scenes (title and game) registered as the executable
-/// registers them, on the committed assets, in a portrait 540x960 window, stepped at 30 frames a
-/// second. Input goes in through the engine's input state only, as a window would feed it.
+/// registers them, on the committed assets, in a portrait 540x960 window (or a size given),
+/// stepped at 30 frames a second. Input goes in through the engine's input state only, as a
+/// window would feed it.
 /// Several runs may share one data folder (a restart); the folder is the caller's to delete.
 /// </summary>
 internal sealed class GameRunWorld : IDisposable
@@ -19,7 +20,7 @@ internal sealed class GameRunWorld : IDisposable
 
     private readonly TestLog _log;
 
-    public GameRunWorld(string dataFolder, int seed)
+    public GameRunWorld(string dataFolder, int seed, int width = Width, int height = Height)
     {
         SingletonRegistry.ResetAll();
         DataFolder = dataFolder;
@@ -28,8 +29,8 @@ internal sealed class GameRunWorld : IDisposable
             Seed = seed,
             DataFolder = dataFolder,
             AssetRoot = TestFolders.GameAssets,
-            ScreenWidth = Width,
-            ScreenHeight = Height,
+            ScreenWidth = width,
+            ScreenHeight = height,
         }).MakeCurrent(), Frame);
         _log = new TestLog();
         TitleScene.Register(World);

@@ -156,9 +156,10 @@ public sealed class WholeGameTests : IClassFixture<AutoplayedGame>
         Assert.Equal(g.SavedTable.OrderByDescending(s => s), g.SavedTable);
         Assert.True(g.GameOverScreenShown, "the game-over screen did not come up");
         Assert.Equal(g.FinalScore.ToString("00000", CultureInfo.InvariantCulture), g.GameOverFinalScoreText);
-        Assert.Equal(" 1.   " + g.FinalScore.ToString("00000", CultureInfo.InvariantCulture), g.GameOverRows[0]);
-        Assert.Equal(" 2.   00012", g.GameOverRows[1]);
-        Assert.Equal("10.   00000", g.GameOverRows[9]);
+        Assert.Equal(Enumerable.Range(1, 10).Select(i => i.ToString(CultureInfo.InvariantCulture) + "."), g.GameOverRanks);
+        Assert.Equal(g.FinalScore.ToString("00000", CultureInfo.InvariantCulture), g.GameOverRows[0]);
+        Assert.Equal("00012", g.GameOverRows[1]);
+        Assert.Equal("00000", g.GameOverRows[9]);
     }
 
     [Fact]

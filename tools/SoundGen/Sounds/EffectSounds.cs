@@ -65,14 +65,17 @@ public static class EffectSounds
         return Mastering.FinishEffect(b, SampleRate, new(LowPassHz: 9000, ReverbWet: 0.15, RoomSize: 0.45));
     }
 
-    /// <summary>Word refused: two soft, falling low notes ("uh-uh"), rounded rather than buzzy.</summary>
+    /// <summary>
+    /// Refused (a non-word, a letter that is not free, a full word, a used tile): a short, soft,
+    /// muffled "bup-bup" falling a third, dry and quiet enough to repeat while typing.
+    /// </summary>
     public static SoundClip WordRefused()
     {
-        double[] b = Buffer(0.6);
-        Partial[] tone = [.. Timbres.SoftSquare.Select(p => p with { Decay = 0.22 / p.Ratio + 0.05 })];
-        AddTone(b, SampleRate, 0, 0.2, MidiToHz(64), tone, 0.006, 0.06, 1);
-        AddTone(b, SampleRate, 0.15, 0.32, Glide(MidiToHz(60), MidiToHz(59), 0.25), tone, 0.006, 0.12, 1);
-        return Mastering.FinishEffect(b, SampleRate, new(LowPassHz: 2200, ReverbWet: 0.05, RoomSize: 0.25, LoudnessOffsetDb: -1));
+        double[] b = Buffer(0.24);
+        Partial[] tone = [new(1, 1, 0.05), new(2, 0.22, 0.025), new(3, 0.06, 0.015)];
+        AddTone(b, SampleRate, 0, 0.07, MidiToHz(57), tone, 0.004, 0.03, 1);
+        AddTone(b, SampleRate, 0.085, 0.11, Glide(MidiToHz(53), MidiToHz(52), 0.1), tone, 0.004, 0.06, 0.9);
+        return Mastering.FinishEffect(b, SampleRate, new(LowPassHz: 1600, LoudnessOffsetDb: -5));
     }
 
     /// <summary>Word already used: two identical muted blips, a neutral "seen that".</summary>

@@ -10,7 +10,7 @@ public static class SoundCatalog
         new("letter_select.wav", "a letter or vowel tile moves into the word", EffectSounds.LetterSelect),
         new("letter_back.wav", "the last letter of the word goes back to its place", EffectSounds.LetterBack),
         new("word_accepted.wav", "a submitted word is accepted and scored", EffectSounds.WordAccepted),
-        new("word_refused.wav", "a word or an action is refused", EffectSounds.WordRefused),
+        new("word_refused.wav", "a word or an action is refused (a non-word, a letter that is not free, a full word, a used tile); short and soft, fine to repeat", EffectSounds.WordRefused),
         new("word_already_used.wav", "the word was already accepted in this game", EffectSounds.WordAlreadyUsed),
         new("level_complete.wav", "the level's target is reached", EffectSounds.LevelComplete),
         new("coins.wav", "coins paid or spent (the bank's \"coins\" sound)", EffectSounds.Coins),

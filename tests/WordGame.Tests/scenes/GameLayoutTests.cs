@@ -1,0 +1,165 @@
+using Engine;
+using WordGame;
+using static WordGame.CMetaData;
+
+namespace WordGame.Tests.Scenes;
+
+/// <summary>
+/// Where the game screen draws things, in design units, at several window shapes: the word row
+/// and its buttons at every word length, the dimming shades, the best-score table and the
+/// points pop-ups.
+/// </summary>
+public sealed class GameLayoutTests
+{
+    /// <summary>Space a layout keeps from what it must stay clear of, in design units.</summary>
+    private const float Margin = 8f;
+
+    public static TheoryData<int, int> Shapes => new()
+    {
+        { 540, 960 },
+        { 720, 1280 },
+        { 1200, 700 },
+        { 400, 900 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void At_every_word_length_the_buttons_keep_clear_and_the_word_fits_inside_the_board(int width, int height)
+    {
+        using var game = new GameInPlay(width, height);
+        var caption = game.Box("Text VOWELS");
+        var cancel = game.Named("Cancel");
+        var submit = game.Named("Submit");
+        var tickOff = game.Named("TickOff");
+        var places = GameInPlay.Letters.m_Top.Select(p => p.m_Point!.GetComponentInChildren<CSprite>()!.GameObject).ToList();
+        float boardLeft = places.Min(p => GameInPlay.Box(p).Min.X);
+        float boardRight = places.Max(p => GameInPlay.Box(p).Max.X);
+        var (halfWidth, _) = GameInPlay.HalfScreen;
+
+        for (int n = 1; n <= GameScene.MaxWordSize; n++)
+        {
+            GameInPlay.TakeTile();
+            // Through the whole re-layout only one tick shows, riding with the other.
+            for (int frame = 0; frame < 12; frame++)
+            {
+                game.Step();
+                Assert.True(submit.ActiveInHierarchy != tickOff.ActiveInHierarchy, $"{n} letters, frame {frame}: two ticks or none");
+                Assert.Equal(submit.Transform.Position, tickOff.Transform.Position);
+            }
+            GameInPlay.CloseTutorials();
+            Assert.Equal(n, GameInPlay.Letters.m_CurrentString.Length);
+
+            var tick = submit.ActiveInHierarchy ? submit : tickOff;
+            foreach (var button in new[] { GameInPlay.Box(cancel), GameInPlay.Box(tick) })
+            {
+                Assert.False(GameInPlay.Overlap(button, caption), $"{n} letters: a button at {button.Center} covers the VOWELS caption");
+                Assert.InRange(button.Min.X, -halfWidth + Margin, halfWidth);
+                Assert.InRange(button.Max.X, -halfWidth, halfWidth - Margin);
+            }
+            // The buttons sit under the two ends of the word, cancel on the left.
+            Assert.True(GameInPlay.Box(cancel).Center.X < -Margin && GameInPlay.Box(tick).Center.X > Margin);
+
+            var tiles = GameInPlay.Letters.m_WordLetters.Take(n).Select(t => GameInPlay.Box(t.m_Button!.GameObject)).ToList();
+            Assert.InRange(tiles.Min(t => t.Min.X), boardLeft + Margin, boardRight);
+            Assert.InRange(tiles.Max(t => t.Max.X), boardLeft, boardRight - Margin);
+            // Centred on the screen.
+            Assert.InRange(tiles.Min(t => t.Min.X) + tiles.Max(t => t.Max.X), -2f, 2f);
+            for (int i = 1; i < n; i++)
+            {
+                Assert.True(tiles[i].Min.X > tiles[i - 1].Max.X, $"{n} letters: tiles {i - 1} and {i} touch");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_pause_shade_covers_the_whole_window_and_follows_a_resize(int width, int height)
+    {
+        using var game = new GameInPlay(width, height);
+        GameInPlay.Main.Pause("0");
+        game.Step(10);
+        var shade = game.Named("PauseScreen").GetComponentsInChildren<CSprite>().First(s => s.Name == "Shade").GameObject;
+        AssertCovers(GameInPlay.Box(shade));
+
+        // Another shape while paused: wide if it was tall, tall if it was wide.
+        game.Run.World.Screen.SetSize(height, width);
+        game.Step(10);
+        AssertCovers(GameInPlay.Box(shade));
+
+        static void AssertCovers(Bounds box)
+        {
+            var (w, h) = GameInPlay.HalfScreen;
+            Assert.True(box.Min.X <= -w && box.Max.X >= w && box.Min.Y <= -h && box.Max.Y >= h,
+                $"the shade spans {box.Min}..{box.Max}, the screen ±{w} x ±{h}");
+        }
+    }
+
+    [Fact]
+    public void The_best_score_table_stands_in_two_aligned_columns()
+    {
+        using var game = new GameInPlay();
+        foreach (long score in new long[] { 12345, 4500, 980, 75, 10, 111, 7, 20_000, 1 })
+        {
+            CLocalScores.Instance!.AddScore(score, false);
+        }
+        GameInPlay.Meta.m_Score.m_CurrentValue = 999;
+        GameInPlay.Main.GameOver();
+        Assert.True(game.Run.StepUntil(() => game.Named("GameOverScreen").ActiveSelf, 120), "no game-over screen");
+        game.StepSeconds(1f);
+
+        var ranks = Enumerable.Range(0, 10).Select(i => game.Box("Rank" + i)).ToList();
+        var scores = Enumerable.Range(0, 10).Select(i => game.Box("Row" + i)).ToList();
+        Assert.Equal(Enumerable.Range(1, 10).Select(i => i + "."), Enumerable.Range(0, 10).Select(i => Text("Rank" + i)));
+        Assert.Equal("20000", Text("Row0"));
+        Assert.Equal("00001", Text("Row9"));
+        // Each column keeps one right edge, and the columns stay apart.
+        Assert.InRange(ranks.Max(b => b.Max.X) - ranks.Min(b => b.Max.X), 0f, 1.5f);
+        Assert.InRange(scores.Max(b => b.Max.X) - scores.Min(b => b.Max.X), 0f, 1.5f);
+        Assert.True(ranks.Max(b => b.Max.X) + 20f < scores.Min(b => b.Min.X), "the ranks run into the scores");
+        // Rows go down the screen evenly; the two labels of a row share a line.
+        for (int i = 0; i < 10; i++)
+        {
+            Assert.InRange(ranks[i].Min.Y - scores[i].Min.Y, -1f, 1f);
+        }
+
+        string Text(string name) => game.Named(name).GetComponent<CBaseBitmapFont>()!.m_Settings.m_UnmodifiedText;
+    }
+
+    [Fact]
+    public void Points_pop_ups_keep_clear_of_the_score_and_one_at_a_time_shows_through_the_level_end()
+    {
+        using var game = new GameInPlay();
+        var score = game.Box("Score");
+        var scoreCaption = game.Box("Text SCORE");
+        var word = KeyboardPlay.FindWord(GameInPlay.Main, GameInPlay.Letters);
+        Assert.NotNull(word);
+        KeyboardPlay.TypeWord(game.Run, word);
+        game.Run.PressKey(KeyCode.Return);
+        Assert.Contains(word, GameInPlay.Main.m_GameWords);
+
+        int seen = 0;
+        void Watch(int frames)
+        {
+            for (int f = 0; f < frames; f++)
+            {
+                game.Step();
+                var shown = GameInPlay.ShownOverlays();
+                Assert.True(shown.Count <= 1, $"{shown.Count} pop-ups at once in {GameInPlay.Meta.GameState}");
+                foreach (var overlay in shown)
+                {
+                    seen++;
+                    var box = GameInPlay.Box(overlay.m_ScoreValue!.GameObject);
+                    Assert.False(GameInPlay.Overlap(box, score) || GameInPlay.Overlap(box, scoreCaption), $"a pop-up at {box.Center} covers the score");
+                }
+            }
+        }
+        Watch(30);
+        Assert.True(seen > 0, "the word's points never showed");
+
+        GameInPlay.Main.LevelComplete();
+        seen = 0;
+        Assert.Equal(_GameState.LevelComplete, GameInPlay.Meta.GameState);
+        Watch(150);
+        Assert.True(seen > 0, "the level end's points never showed");
+    }
+}
