@@ -85,6 +85,7 @@ public sealed class Launcher
             DataFolder = _args.DataDir,
             ScreenWidth = size.Width,
             ScreenHeight = size.Height,
+            Language = _args.Language,
         });
         if (_args.Seed is int seed)
         {

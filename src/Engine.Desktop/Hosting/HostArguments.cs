@@ -14,5 +14,8 @@ public sealed record HostArguments
     public string? DataDir { get; init; }
     public (int Width, int Height)? Size { get; init; }
     public string? Scene { get; init; }
+
+    /// <summary>The language to play in, over the system's and the saved choice.</summary>
+    public SystemLanguage? Language { get; init; }
     public bool ShowHelp { get; init; }
 }
