@@ -4,14 +4,12 @@ namespace WordGame;
 
 /// <summary>
 /// The managers every game screen shares: root and camera, touch controller, atlas and fonts,
-/// audio with music, game state with its counters, the dictionary with the word list and
-/// letter values, the best-score table and a scene loader.
+/// audio with music, game state with its counters, the texts of the run's language, the
+/// dictionary with that language's word list and letter values, the best-score table and a
+/// scene loader.
 /// </summary>
 public sealed class GameSetup
 {
-    /// <summary>Resource path of the word list.</summary>
-    public const string WordList = "words/english";
-
     private GameSetup()
     {
     }
@@ -22,6 +20,10 @@ public sealed class GameSetup
     public CAudioLibrary Audio { get; private set; } = null!;
     public CMetaData Meta { get; private set; } = null!;
     public CDictionary Dictionary { get; private set; } = null!;
+    public CLocalization Texts { get; private set; } = null!;
+
+    /// <summary>The language the screens show and the game is played in.</summary>
+    public GameLanguage Language { get; private set; } = GameLanguages.English;
     public CLocalScores Scores { get; private set; } = null!;
     public CSceneLoader Loader { get; private set; } = null!;
 
@@ -29,6 +31,11 @@ public sealed class GameSetup
     {
         var s = new GameSetup();
         s.Root = SceneKit.CreateRoot();
+        var world = s.Root.World;
+        s.Language = GameLanguages.Current(world);
+        s.Texts = new GameObject("Localization").AddComponent<CLocalization>();
+        s.Texts.m_LocalizationData = world.Resources.Load<TextAsset>(GameLanguages.LocalizationFile);
+        s.Texts.m_ForcedLanguage = s.Language.Language;
         s.Root.m_UIData.m_ShowFPS = false;
         SceneKit.CreateController(s.Root);
         s.Atlas = SceneKit.CreateAtlasManager();
@@ -42,8 +49,8 @@ public sealed class GameSetup
         GameLevels.ConfigureCounters(s.Meta);
 
         s.Dictionary = new GameObject("Dictionary").AddComponent<CDictionary>();
-        s.Dictionary.m_Asset = s.Root.World.Resources.Load<TextAsset>(WordList);
-        s.Dictionary.m_ScrabbleData = GameLevels.LetterValues();
+        s.Dictionary.m_Asset = world.Resources.Load<TextAsset>(s.Language.WordList);
+        s.Dictionary.m_ScrabbleData = s.Language.LetterValues();
 
         s.Scores = new GameObject("LocalScores").AddComponent<CLocalScores>();
         s.Loader = new GameObject("SceneLoader").AddComponent<CSceneLoader>();
