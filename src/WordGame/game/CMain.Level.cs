@@ -20,15 +20,19 @@ public sealed partial class CMain
         EnableClickAndTimers(true);
     }
 
-    /// <summary>Message target: "0" pauses play, "1" resumes it; anything else is ignored.</summary>
+    /// <summary>
+    /// Message target: "0" pauses play, "1" resumes it; anything else is ignored. Only play can
+    /// be paused and only a pause resumed: pausing the level end or the deal would leave their
+    /// steps half done, and resuming from them would start play early.
+    /// </summary>
     public void Pause(string arguments)
     {
         switch (arguments)
         {
-            case "0":
+            case "0" when State == _GameState.InGame:
                 EnableClickAndTimers(false);
                 break;
-            case "1":
+            case "1" when State == _GameState.Paused:
                 EnableClickAndTimers(true);
                 break;
         }

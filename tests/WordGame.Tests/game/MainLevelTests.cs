@@ -50,6 +50,32 @@ public sealed class MainLevelTests
         Assert.Equal("2", Text(game.Main.m_Vowels[0].m_CoinValueLabel!));
     }
 
+    [Theory]
+    [InlineData(_GameState.LevelComplete)]
+    [InlineData(_GameState.RemoveLetters)]
+    [InlineData(_GameState.IncrementLevelAndReset)]
+    [InlineData(_GameState.Countdown)]
+    public void Pause_and_resume_outside_play_are_ignored_and_the_level_end_runs_on(_GameState pressedIn)
+    {
+        using var game = NewGame(g => g.Main.m_LevelData[0].m_ScoreNeeded = 10);
+        Submit(game, "MYTH", 4.5f);
+        Assert.True(game.Host.StepUntil(() => game.State == pressedIn, 400), "never reached " + pressedIn);
+
+        game.Main.Pause("0");
+        Assert.Equal(pressedIn, game.State);
+        game.Main.Pause("1");
+        Assert.Equal(pressedIn, game.State);
+
+        // The level end and the next deal still finish, and play starts on the next level.
+        game.AwaitPlay();
+        Assert.Equal(1, game.Meta.m_Level.m_CurrentValue);
+        Assert.Equal(150, game.Need);
+        game.Main.Pause("0");
+        Assert.Equal(_GameState.Paused, game.State);
+        game.Main.Pause("1");
+        Assert.Equal(_GameState.InGame, game.State);
+    }
+
     [Fact]
     public void Unused_vowels_pay_ten_coins_each_as_their_coins_arrive_a_quarter_second_apart()
     {
