@@ -39,6 +39,13 @@ public sealed class CTitle : Component
     {
         if (World.Input.GetKeyDown(KeyCode.Escape))
         {
+            // Escape closes an open panel first; only with none open does it quit.
+            var dialogs = CDialogManager.Instance;
+            if (dialogs != null && dialogs.IsDialogOpen)
+            {
+                dialogs.HideDialog("");
+                return;
+            }
             World.Device.Quit();
         }
     }
