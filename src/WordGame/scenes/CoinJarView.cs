@@ -17,6 +17,7 @@ public static class CoinJarView
     private const float BarLeft = -94f;
     private const float FillCorner = 7f;
     private static readonly Color Caption = new(0.75f, 0.8f, 1f, 1f);
+    private static readonly Color Plate = new(0.07f, 0.08f, 0.2f, 1f);
     private static readonly Color Gold = new(1f, 0.8f, 0.3f, 1f);
 
     /// <summary>Builds the chip centred on <paramref name="at"/>, drawn in front of <paramref name="depth"/>.</summary>
@@ -24,6 +25,8 @@ public static class CoinJarView
     {
         ArgumentNullException.ThrowIfNull(setup);
         var chip = SceneKit.Group(ObjectName, parent, at).Transform;
+        // An opaque plate under the bar's frame: the chip may sit over other texts (the game-over panel's top edge).
+        SceneKit.Sprite(chip, "panel_dialog.png", Vector2.Zero, "Plate").Sliced(34f, Width, Height).Tint(Plate).Depth(depth - 0.5f);
         SceneKit.Sprite(chip, "panel_scorebar.png", Vector2.Zero, "Chip").Sliced(26f, Width, Height).Depth(depth - 1f);
         SceneKit.Sprite(chip, "coin.png", new Vector2(-130f, 0f), "Coin").Depth(depth - 3f).m_Scale = 0.8f;
         SceneKit.Text(chip, setup.Fonts, GameFonts.Small, "COIN JAR", new Vector2(BarLeft, 6f), enums._Alignment.LEFT, "Caption")

@@ -18,8 +18,9 @@ public sealed partial class GameScene
     /// </summary>
     private void BuildSavedData()
     {
-        var group = SceneKit.Group("SavedData", _screen);
-        Stats = group.AddComponent<CGameStats>();
+        // Each on its own object: a message reaches every component of its target that has the operation.
+        var group = SceneKit.Group("SavedData", _screen).Transform;
+        Stats = SceneKit.Group("Stats", group).AddComponent<CGameStats>();
         Stats.m_Storage = _setup.Stats;
         Stats.m_GroupId = GameStorage.TotalsGroupId;
         Main.m_OneEnableMessages.Add(Send(Stats, nameof(CGameStats.GameStarted), "game"));
@@ -27,7 +28,7 @@ public sealed partial class GameScene
         Main.m_TimerProgressBar!.m_OnFinishMessages.Add(Send(Stats, nameof(CGameStats.GameEnded), "over"));
         Main.m_OnQuitMessages.Add(Send(Stats, nameof(CGameStats.GameEnded), "quit"));
 
-        CoinJar = group.AddComponent<CCoinJar>();
+        CoinJar = SceneKit.Group("CoinJarFeed", group).AddComponent<CCoinJar>();
         CoinJar.m_Bank = _setup.Bank;
         CoinJar.m_CoinsValue = Main.m_CoinsValue;
         CoinJar.m_CoinTimer = Main.m_CoinTimer;

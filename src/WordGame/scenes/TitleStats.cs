@@ -47,7 +47,9 @@ public static class TitleStats
         };
         dialog.m_Show.Add(SceneKit.Message(titleButtons, nameof(CGenericClickList.Enable), "0"));
         dialog.m_Hide.Add(new MessageData { m_Script = page.GetComponent<CStatsPanel>(), m_Type = _ObjectFunction.Disable });
-        dialog.m_Hide.Add(SceneKit.Message(titleButtons, nameof(CGenericClickList.Enable), "1"));
+        // The title's buttons come back a moment later, so the press that closed the panel is not
+        // also taken, on its release, by the button underneath.
+        dialog.m_Hide.Add(SceneKit.Message(titleButtons, nameof(CGenericClickList.Enable), "1,0.15"));
         dialogs.m_DialogData.Add(dialog);
     }
 

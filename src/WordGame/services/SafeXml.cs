@@ -40,14 +40,14 @@ public static class SafeXml
     public static XmlDocument Read(string text, out string? error, int maxDepth = DefaultMaxDepth, long maxCharacters = DefaultMaxCharacters)
     {
         ArgumentNullException.ThrowIfNull(text);
-        return Build(XmlReader.Create(new StringReader(text), ReaderSettings(maxCharacters)), maxDepth, out error);
+        return Build(() => XmlReader.Create(new StringReader(text), ReaderSettings(maxCharacters)), maxDepth, out error);
     }
 
     /// <summary>As <see cref="Read(string, out string?, int, long)"/>, from bytes in any encoding the XML declaration or a byte-order mark names (UTF-8 otherwise).</summary>
     public static XmlDocument Read(byte[] data, out string? error, int maxDepth = DefaultMaxDepth, long maxCharacters = DefaultMaxCharacters)
     {
         ArgumentNullException.ThrowIfNull(data);
-        return Build(XmlReader.Create(new MemoryStream(data, writable: false), ReaderSettings(maxCharacters)), maxDepth, out error);
+        return Build(() => XmlReader.Create(new MemoryStream(data, writable: false), ReaderSettings(maxCharacters)), maxDepth, out error);
     }
 
     /// <summary>The whole document, or an <see cref="InvalidDataException"/> saying where it is damaged.</summary>
@@ -123,7 +123,8 @@ public static class SafeXml
         }
     }
 
-    private static XmlDocument Build(XmlReader reader, int maxDepth, out string? error)
+    /// <param name="open">Opens the reader; it may already fail there (the first block is read at once).</param>
+    private static XmlDocument Build(Func<XmlReader> open, int maxDepth, out string? error)
     {
         error = null;
         var doc = new XmlDocument { XmlResolver = null };
@@ -131,7 +132,7 @@ public static class SafeXml
         var path = new List<string>();
         try
         {
-            using (reader)
+            using (var reader = open())
             {
                 while (reader.Read())
                 {
