@@ -192,10 +192,11 @@ public sealed class WholeGameTests : IClassFixture<AutoplayedGame>
     {
         var g = _game;
         int payouts = g.PopupsShown.GetValueOrDefault(GameScene.CoinJarFeedback);
-        // One or two coins a word went in; each payout took a full jar out.
+        // One or two coins went in with each word, and again with each payout; a payout took a full jar out.
         float grown = g.JarAfter - g.JarBefore + GameStorage.JarTrigger * payouts;
+        int growths = g.Words.Count + payouts;
         Assert.Equal(AutoplayedGame.JarAtStart, g.JarBefore);
-        Assert.InRange(grown, GameStorage.JarGrowth.X * g.Words.Count - 0.01f, GameStorage.JarGrowth.Y * g.Words.Count + 0.01f);
+        Assert.InRange(grown, GameStorage.JarGrowth.X * growths - 0.01f, GameStorage.JarGrowth.Y * growths + 0.01f);
         Assert.InRange(g.JarAfter, 0f, GameStorage.JarTrigger);
         Assert.Equal(JarText(g.JarAfter), g.GameOverJarText);
         var prefs = new Preferences(g.DataFolder);
