@@ -37,15 +37,17 @@ public sealed class CTitle : Component
 
     protected override void OnFrame()
     {
-        if (World.Input.GetKeyDown(KeyCode.Escape))
+        if (CDialogManager.Instance is { IsDialogOpen: true } dialogs)
         {
-            // Escape closes an open panel first; only with none open does it quit.
-            var dialogs = CDialogManager.Instance;
-            if (dialogs != null && dialogs.IsDialogOpen)
+            // An open panel takes the keys: Escape closes it, and nothing starts or quits behind it.
+            if (World.Input.GetKeyDown(KeyCode.Escape))
             {
                 dialogs.HideDialog("");
-                return;
             }
+            return;
+        }
+        if (World.Input.GetKeyDown(KeyCode.Escape))
+        {
             World.Device.Quit();
         }
     }
