@@ -1,5 +1,6 @@
 using Engine;
 using WordGame;
+using WordGame.Tests.Game;
 
 namespace WordGame.Tests.Scenes;
 
@@ -15,6 +16,7 @@ public class TitleSceneTests
             TitleScene.Build();
             configureDictionary?.Invoke(world.World.Scenes.Find("Dictionary")!.GetComponent<CDictionary>()!);
         });
+        DictionaryTestWorld.StepUntilLoaded(world.Host, world.World.Scenes.Find("Dictionary")!.GetComponent<CDictionary>()!);
         world.Step(20);
         return world;
     }
