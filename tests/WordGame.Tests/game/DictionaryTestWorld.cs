@@ -71,7 +71,8 @@ internal sealed class DictionaryTestWorld : IDisposable
     public static void WaitForRead(CDictionary dictionary)
     {
         var read = dictionary.m_LoadTask;
-        Assert.True(read == null || read.Wait(ReadLimit), "the word list read did not end");
+        // A read that failed has ended too: the dictionary reports it on the main thread.
+        Assert.True(read == null || Task.WaitAny([read], ReadLimit) == 0, "the word list read did not end");
     }
 
     /// <summary>Loads the list at once, without the fixed-step states.</summary>
