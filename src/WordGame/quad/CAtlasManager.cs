@@ -64,6 +64,9 @@ public sealed class CAtlasManager : Component
     // The registry holding no image at all has been reported.
     private bool m_ReportedEmpty;
 
+    // The configured files have been read at run time.
+    private bool m_SheetsLoaded;
+
     public static CAtlasManager? Instance => m_Instance;
 
     /// <summary>Empties the registry and reads every configured atlas file again.</summary>
@@ -86,6 +89,7 @@ public sealed class CAtlasManager : Component
         m_MaterialData.Clear();
         m_DataMissing = m_MissingFiles > 0;
         m_ReportedEmpty = false;
+        m_SheetsLoaded = true;
         foreach (var entry in m_AtlasData)
         {
             if (entry == null)
@@ -431,8 +435,9 @@ public sealed class CAtlasManager : Component
     protected override void OnStart()
     {
         m_Instance = this;
-        // A registry that was not built ahead of time is built from its files now, before any sprite generates.
-        if (m_ImageData.Count == 0 && m_AtlasData.Exists(static a => a?.m_AtlasData != null))
+        // A registry that was neither built ahead of time nor loaded yet is built from its files
+        // now, before any sprite generates (a file that failed is not read, and reported, again).
+        if (!m_SheetsLoaded && m_ImageData.Count == 0 && m_AtlasData.Exists(static a => a?.m_AtlasData != null))
         {
             LoadAtlasData();
         }
