@@ -35,7 +35,7 @@ public sealed partial class CDictionary
         }
         // The earlier words go first, so they and the new ones are never held at once.
         ForgetWords();
-        Install(CDictionaryWordData.Read(m_Asset!.Text));
+        Install(CDictionaryWordData.Read(m_Asset!));
         Util.ProcessMessages(m_OnDataLoadedMessages, (Component?)null);
     }
 
@@ -141,7 +141,7 @@ public sealed partial class CDictionary
         {
             var list = new CWordList((char)('a' + i), -1) { m_Words = data.CopyWords(i) };
             m_WordLists.Add(list);
-            m_WordIndex.Adopt(i, list.m_Words, data.m_Set);
+            m_WordIndex.Adopt(i, list.m_Words, data.m_Sets[i]);
             m_SearchIndex.Adopt(i, list.m_Words, data.m_Letters[i]);
         }
         m_TotalWords = data.m_TotalWords;

@@ -1,11 +1,12 @@
 using System.Runtime.CompilerServices;
+using System.Text;
 using Engine;
 
 namespace WordGame;
 
 /// <summary>
 /// A word list read in one pass: the words of each first letter in file order with the letter
-/// masks of the search, made while the text is split, and one lookup set of every word. It
+/// masks of the search, made while the text is split, and a lookup set per letter. It
 /// is built off the main thread and never changed afterwards, so every dictionary loading the
 /// same text asset shares one; each dictionary takes its own copies of the lists.
 /// </summary>
@@ -19,10 +20,10 @@ internal sealed class CDictionaryWordData
     // One read per text asset: a second scene's dictionary finds the first one's work done.
     private static readonly ConditionalWeakTable<TextAsset, Task<CDictionaryWordData>> s_Shared = new();
 
-    private CDictionaryWordData(CDictionarySearchIndex.CLetterWords[] letters, HashSet<string> set, int totalWords, int skippedLines, bool notText)
+    private CDictionaryWordData(CDictionarySearchIndex.CLetterWords[] letters, HashSet<string>[] sets, int totalWords, int skippedLines, bool notText)
     {
         m_Letters = letters;
-        m_Set = set;
+        m_Sets = sets;
         m_TotalWords = totalWords;
         m_SkippedLines = skippedLines;
         m_NotText = notText;
@@ -31,8 +32,8 @@ internal sealed class CDictionaryWordData
     /// <summary>The words of each first letter (index 0 = a) with their letter masks.</summary>
     public readonly CDictionarySearchIndex.CLetterWords[] m_Letters;
 
-    /// <summary>Every word of the list (ordinal).</summary>
-    public readonly HashSet<string> m_Set;
+    /// <summary>The words of each first letter as a set (ordinal).</summary>
+    public readonly HashSet<string>[] m_Sets;
 
     public readonly int m_TotalWords;
 
@@ -55,10 +56,36 @@ internal sealed class CDictionaryWordData
             {
                 return running;
             }
-            var task = Task.Run(() => Read(asset.Text));
+            var task = Task.Run(() => Read(asset));
             s_Shared.AddOrUpdate(asset, task);
             return task;
         }
+    }
+
+    /// <summary>Reads the asset's text, decoded here (the asset keeps no copy of it).</summary>
+    public static CDictionaryWordData Read(TextAsset asset)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        return Read(TextOf(asset));
+    }
+
+    /// <summary>
+    /// The asset's bytes as UTF-8 text without a byte-order mark; a file that another mark
+    /// names as UTF-16 or UTF-32 is decoded by the asset itself.
+    /// </summary>
+    private static string TextOf(TextAsset asset)
+    {
+        var bytes = asset.Bytes.AsSpan();
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            return Encoding.UTF8.GetString(bytes[3..]);
+        }
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF]) || bytes.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE])
+            || bytes.StartsWith((ReadOnlySpan<byte>)[0x00, 0x00, 0xFE, 0xFF]))
+        {
+            return asset.Text;
+        }
+        return Encoding.UTF8.GetString(bytes);
     }
 
     /// <summary>
@@ -109,31 +136,36 @@ internal sealed class CDictionaryWordData
             }
         }
 
-        // The set is filled once every word exists: adding each new word to a large set as it
-        // is made costs the collector more than the hashing.
-        var set = new HashSet<string>(total, StringComparer.Ordinal);
+        // The sets are filled once every word exists: adding each new word to a large set as
+        // it is made costs the collector more than the hashing.
+        var sets = new HashSet<string>[Letters];
         var letters = new CDictionarySearchIndex.CLetterWords[Letters];
         for (int i = 0; i < Letters; i++)
         {
             letters[i] = builders[i].Finish();
             var words = letters[i].m_Words;
-            for (int w = 0; w < letters[i].m_Count; w++)
+            int count = letters[i].m_Count;
+            var set = new HashSet<string>(count, StringComparer.Ordinal);
+            for (int w = 0; w < count; w++)
             {
                 set.Add(words[w]);
             }
+            sets[i] = set;
         }
-        return new CDictionaryWordData(letters, set, total, skipped, notText: false);
+        return new CDictionaryWordData(letters, sets, total, skipped, notText: false);
     }
 
     /// <summary>No words at all.</summary>
     public static CDictionaryWordData Empty(bool notText = false)
     {
         var letters = new CDictionarySearchIndex.CLetterWords[Letters];
+        var sets = new HashSet<string>[Letters];
         for (int i = 0; i < Letters; i++)
         {
             letters[i] = new CDictionarySearchIndex.CLetterWords();
+            sets[i] = new HashSet<string>(StringComparer.Ordinal);
         }
-        return new CDictionaryWordData(letters, new HashSet<string>(StringComparer.Ordinal), 0, 0, notText);
+        return new CDictionaryWordData(letters, sets, 0, 0, notText);
     }
 
     /// <summary>A new list holding the words of letter index <paramref name="letter"/> in file order.</summary>

@@ -31,11 +31,7 @@ internal sealed class CDictionaryWordIndex
         }
     }
 
-    /// <summary>
-    /// Takes a set built elsewhere for the list <paramref name="words"/> of letter index
-    /// <paramref name="letter"/>. The set may hold the words of other letters too: a lookup
-    /// only asks it for words of this letter.
-    /// </summary>
+    /// <summary>Takes a set built elsewhere for the list <paramref name="words"/> of letter index <paramref name="letter"/>, which holds exactly its words.</summary>
     public void Adopt(int letter, List<string> words, HashSet<string> set)
     {
         m_Sets[letter] = set;
