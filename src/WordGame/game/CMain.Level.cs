@@ -180,9 +180,13 @@ public sealed partial class CMain
         return m_DictionaryHelper.BuildRandomSearchString(meta.m_Level.m_CurrentValue, meta.m_Level.m_MaxValue);
     }
 
-    // PreInGame: one fixed step sets the whole level up.
+    // PreInGame: one fixed step sets the whole level up, once the word list is ready.
     private void SetUpLevel(CMetaData meta)
     {
+        if (CDictionary.Instance is { IsLoading: true })
+        {
+            return;
+        }
         CLetterManager.Instance?.ResetAllLetters();
         BuildWordList();
         if (meta.m_Level.m_CurrentValue == 0)

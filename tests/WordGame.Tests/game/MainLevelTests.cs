@@ -180,6 +180,31 @@ public sealed class MainLevelTests
     }
 
     [Fact]
+    public void A_game_begun_while_the_word_list_is_still_read_waits_for_it_and_then_deals_from_its_search()
+    {
+        var read = new TaskCompletionSource<CDictionaryWordData>(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var game = new GameFixture();
+        // The list is read again, and this time the read takes its time.
+        game.Dictionary.m_ReadWordList = _ => read.Task;
+        game.Dictionary.m_State = CDictionary._State.Loading;
+        game.Screen.SetActive(true);
+
+        game.Step(120);
+        Assert.Equal(_GameState.PreInGame, game.State);
+        Assert.Empty(game.Letters.m_UsedLetters);
+
+        read.SetResult(CDictionaryWordData.Read(string.Join('\n', GameFixture.Words)));
+        DictionaryTestWorld.WaitForRead(game.Dictionary);
+        game.AwaitPlay();
+
+        Assert.DoesNotContain("[ Error Building Word Lists ]", game.Log);
+        string pool = game.Dictionary.m_LettersUsedInCompleteWordList;
+        Assert.NotEmpty(pool);
+        string expected = string.Concat(pool.Where(c => "aeiou".IndexOf(c, StringComparison.Ordinal) < 0)).ToUpperInvariant();
+        Assert.Equal(expected, string.Concat(game.Letters.m_UsedLetters.Select(e => e.m_Letter)));
+    }
+
+    [Fact]
     public void A_successful_word_search_deals_its_letter_pool()
     {
         using var game = new GameFixture();
