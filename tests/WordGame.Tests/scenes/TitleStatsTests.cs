@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using WordGame;
+using WordGame.Tests.Game;
 
 namespace WordGame.Tests.Scenes;
 
@@ -26,6 +27,7 @@ public sealed class TitleStatsTests
         TitleScene.Register(world.World);
         GameScene.Register(world.World);
         world.World.Lifecycle.Suspended(() => TitleScene.Build());
+        DictionaryTestWorld.StepUntilLoaded(world.Host, world.World.Scenes.Find("Dictionary")!.GetComponent<CDictionary>()!);
         world.Step(20);
         return world;
     }
