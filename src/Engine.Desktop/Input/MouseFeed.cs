@@ -23,6 +23,11 @@ public sealed class MouseFeed
     private readonly bool[] _polledBefore = new bool[Buttons];
     private readonly bool[] _eventSeen = new bool[Buttons];
 
+    // Where the last move event put the pointer, and the polled position at that time: while the
+    // poll stands still (it can, with a button held) the events say where the pointer is.
+    private (int X, int Y)? _moved;
+    private (int X, int Y) _polledAtMove;
+
     public MouseFeed(InputState input)
     {
         ArgumentNullException.ThrowIfNull(input);
@@ -51,9 +56,27 @@ public sealed class MouseFeed
         _heldBack.Clear();
         foreach (var e in events)
         {
+            if (e.IsMove)
+            {
+                _moved = (e.X, e.Y);
+                _polledAtMove = (polled.X, polled.Y);
+                _input.FeedMousePosition(ToScreen(e.X, e.Y, scaleX, scaleY, screenHeight));
+                continue;
+            }
             Feed(e, scaleX, scaleY, screenHeight);
         }
         var now = ToScreen(polled.X, polled.Y, scaleX, scaleY, screenHeight);
+        if (_moved is { } moved)
+        {
+            if ((polled.X, polled.Y) == _polledAtMove)
+            {
+                now = ToScreen(moved.X, moved.Y, scaleX, scaleY, screenHeight);
+            }
+            else
+            {
+                _moved = null;
+            }
+        }
         for (int b = 0; b < Buttons; b++)
         {
             bool down = polled.IsDown(b);
@@ -74,6 +97,10 @@ public sealed class MouseFeed
     {
         foreach (var e in events)
         {
+            if (e.IsMove)
+            {
+                continue;
+            }
             if (_heldBack.Count == MaxHeldBack)
             {
                 // Keep presses and releases paired: drop the oldest two.

@@ -4,19 +4,21 @@ using System.Runtime.InteropServices;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Mouse button events straight from SDL, the library MonoGame's DesktopGL window runs on: an
+/// Mouse button and motion events straight from SDL, the library MonoGame's DesktopGL window runs on: an
 /// event watch sees every press and release as the window's event pump reads it, so a click
 /// shorter than a frame is not lost between two polls of the mouse state. The watch may be
 /// called from the thread that pumps events; it only queues, and the main thread drains.
 /// </summary>
 public sealed class SdlMouseEvents : IDisposable
 {
+    private const uint MouseMotion = 0x400;
     private const uint MouseButtonDown = 0x401;
     private const uint MouseButtonUp = 0x402;
     private const uint InitVideo = 0x20;
 
     // SDL_MouseButtonEvent: type, timestamp, windowID, which (4 bytes each), button, state,
-    // clicks, padding (1 byte each), x, y (4 bytes each).
+    // clicks, padding (1 byte each), x, y (4 bytes each). SDL_MouseMotionEvent: type,
+    // timestamp, windowID, which, state, then x and y at the same offsets (4 bytes each).
     private const int ButtonOffset = 16;
     private const int XOffset = 20;
     private const int YOffset = 24;
@@ -128,7 +130,12 @@ public sealed class SdlMouseEvents : IDisposable
         try
         {
             uint type = (uint)Marshal.ReadInt32(sdlEvent);
-            if (type is MouseButtonDown or MouseButtonUp)
+            if (type == MouseMotion)
+            {
+                // The polled position can stand still while a button is held; moves keep drags going.
+                _queue.Enqueue(MouseButtonEvent.Move(Marshal.ReadInt32(sdlEvent, XOffset), Marshal.ReadInt32(sdlEvent, YOffset)));
+            }
+            else if (type is MouseButtonDown or MouseButtonUp)
             {
                 int button = EngineButton(Marshal.ReadByte(sdlEvent, ButtonOffset));
                 if (button >= 0)

@@ -17,7 +17,11 @@ public sealed partial class InputState
     private readonly bool[] _keysRaw = new bool[KeyCount];
     private readonly bool[] _keys = new bool[KeyCount];
     private readonly bool[] _keysPrev = new bool[KeyCount];
-    private readonly bool[] _keyPressedRaw = new bool[KeyCount];
+    /// <summary>Presses of each key not yet shown; a frame shows one, the rest wait for the next frames.</summary>
+    private readonly int[] _keyPressesRaw = new int[KeyCount];
+
+    /// <summary>Presses kept per key when a frame comes late; more are mashing, not intent.</summary>
+    private const int MaxKeptKeyPresses = 8;
     private readonly bool[] _keyDownLatched = new bool[KeyCount];
     private readonly bool[] _mouseRaw = new bool[MouseButtons];
     private readonly MouseEdges[] _mouseEdges = [new(), new(), new()];
@@ -128,9 +132,9 @@ public sealed partial class InputState
 
     public void FeedKey(KeyCode key, bool down)
     {
-        if (down && !_keysRaw[(int)key])
+        if (down && !_keysRaw[(int)key] && _keyPressesRaw[(int)key] < MaxKeptKeyPresses)
         {
-            _keyPressedRaw[(int)key] = true;
+            _keyPressesRaw[(int)key]++;
         }
         _keysRaw[(int)key] = down;
     }
@@ -156,10 +160,15 @@ public sealed partial class InputState
         for (int k = 0; k < KeyCount; k++)
         {
             _keysPrev[k] = _keys[k];
-            // A key tapped between two frames still counts as held for one frame.
-            _keys[k] = _keysRaw[k] || _keyPressedRaw[k];
-            _keyDownLatched[k] = _keys[k] && (!_keysPrev[k] || _keyPressedRaw[k]);
-            _keyPressedRaw[k] = false;
+            // A key tapped between two frames still counts as held for one frame, and each of
+            // several taps between two frames shows as a press of its own, one a frame.
+            bool pressed = _keyPressesRaw[k] > 0;
+            _keys[k] = _keysRaw[k] || pressed;
+            _keyDownLatched[k] = _keys[k] && (!_keysPrev[k] || pressed);
+            if (pressed)
+            {
+                _keyPressesRaw[k]--;
+            }
         }
         // Each button moves on by at most one change a frame, so no press or release is lost;
         // the frame's pointer is where that change happened, or where the pointer is now.

@@ -308,7 +308,7 @@ public partial class CBaseBitmapFont : CBitmapFontNode
             m_FontData = registry.Get(s.m_FontName);
             if (m_FontData == null && registry.m_Fonts.Count > 0 && registry.m_Fonts[0] != null)
             {
-                QuadLog.Problem("[ Font \"" + s.m_FontName + "\" is not registered; " + Name + " uses " + registry.m_Fonts[0].m_Name + " ]",
+                QuadLog.Problem("[ Font " + Util.LogQuote(s.m_FontName) + " is not registered; " + Name + " uses " + Util.LogText(registry.m_Fonts[0].m_Name) + " ]",
                     GameObject, Logging._LogType.BitmapFont);
                 s.m_FontName = registry.m_Fonts[0].m_Name;
                 m_FontData = registry.Get(s.m_FontName);

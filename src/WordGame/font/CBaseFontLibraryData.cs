@@ -53,7 +53,9 @@ public sealed partial class CBaseFontLibraryData : ISharedAsset
             {
                 report.Problem("", "the XML is damaged at " + error + "; reading what came before it");
             }
-            return Load(document, id, report);
+            bool loaded = Load(document, id, report);
+            report.Finish();
+            return loaded;
         }
         finally
         {
@@ -80,7 +82,15 @@ public sealed partial class CBaseFontLibraryData : ISharedAsset
             report.Problem("root/details", "there is no font number " + id.ToString(CultureInfo.InvariantCulture));
             return false;
         }
-        var font = fonts[id];
+        return LoadFont(fonts[id], id, report);
+    }
+
+    /// <summary>
+    /// Reads one font element (number <paramref name="id"/> of its file) on a sheet whose size
+    /// <see cref="m_Data"/> already holds.
+    /// </summary>
+    internal bool LoadFont(XmlElement font, int id, FontXml.Report report)
+    {
         string where = "root/details/" + FontXml.Label(font, id);
         string? typeface = font.GetAttribute("font"), size = font.GetAttribute("size"), style = font.GetAttribute("style");
         string? missing = !font.HasAttribute("font") ? "font" : !font.HasAttribute("size") ? "size" : !font.HasAttribute("style") ? "style" : null;
@@ -91,7 +101,7 @@ public sealed partial class CBaseFontLibraryData : ISharedAsset
         }
         if (!FontNumbers.IsNumber(size))
         {
-            report.Problem(where, "the size \"" + size + "\" is not a number; font skipped");
+            report.Problem(where, "the size " + Util.LogQuote(size) + " is not a number; font skipped");
             return false;
         }
         m_FontName = typeface + "_" + size + "_" + style;
@@ -108,7 +118,8 @@ public sealed partial class CBaseFontLibraryData : ISharedAsset
         return true;
     }
 
-    private bool ReadSheetSize(XmlElement details, FontXml.Report report)
+    /// <summary>Reads the sheet width and height of "details" into <see cref="m_Data"/>; false (reported) when they are unusable.</summary>
+    internal bool ReadSheetSize(XmlElement details, FontXml.Report report)
     {
         var a = details.Attributes;
         for (int i = 0; i < 2; i++)
@@ -122,7 +133,7 @@ public sealed partial class CBaseFontLibraryData : ISharedAsset
             if (!FontNumbers.TryInt(a[i].Value, out int value) || value <= 0)
             {
                 report.Problem("root/details", "the sheet " + which + " (attribute " + i.ToString(CultureInfo.InvariantCulture) + ", "
-                    + a[i].Name + ") \"" + a[i].Value + "\" is not a positive whole number; file skipped");
+                    + Util.LogText(a[i].Name, FontXml.NameQuote) + ") " + Util.LogQuote(a[i].Value) + " is not a positive whole number; file skipped");
                 return false;
             }
             if (i == 0)
@@ -145,7 +156,7 @@ public sealed partial class CBaseFontLibraryData : ISharedAsset
             report.Problem(where, "the attribute \"ascii\" is missing or empty; glyph skipped");
             return null;
         }
-        where += " ('" + ascii + "')";
+        where += " ('" + Util.LogText(ascii, 8) + "')";
         if (!ReadVector(element, "actualArea", where, report, out var area)
             || !ReadVector(element, "letterArea", where, report, out var letterArea)
             || !ReadVector(element, "positionalOffsets", where, report, out var offset))
@@ -155,7 +166,7 @@ public sealed partial class CBaseFontLibraryData : ISharedAsset
         int w = m_Data.m_SheetWidth, h = m_Data.m_SheetHeight;
         if (area.X < 0f || area.Y < 0f || area.Z < 0f || area.W < 0f || area.X + area.Z > w || area.Y + area.W > h)
         {
-            report.Problem(where, "the actualArea \"" + element.GetAttribute("actualArea") + "\" is not inside the "
+            report.Problem(where, "the actualArea " + Util.LogQuote(element.GetAttribute("actualArea")) + " is not inside the "
                 + w.ToString(CultureInfo.InvariantCulture) + " x " + h.ToString(CultureInfo.InvariantCulture) + " sheet; glyph skipped");
             return null;
         }
@@ -174,7 +185,7 @@ public sealed partial class CBaseFontLibraryData : ISharedAsset
         }
         if (!FontNumbers.TryVector4(element.GetAttribute(name), out value))
         {
-            report.Problem(where, "the attribute \"" + name + "\" \"" + element.GetAttribute(name) + "\" is not four numbers; glyph skipped");
+            report.Problem(where, "the attribute \"" + name + "\" " + Util.LogQuote(element.GetAttribute(name)) + " is not four numbers; glyph skipped");
             return false;
         }
         return true;

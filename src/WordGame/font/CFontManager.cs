@@ -149,7 +149,7 @@ public sealed partial class CFontManager : CSingleton<CFontManager>
         var file = World.Resources.Load<TextAsset>(resourcePath);
         if (file == null)
         {
-            QuadLog.Problem("[ Font data " + resourcePath + " ] the file could not be loaded", GameObject, Logging._LogType.BitmapFont);
+            QuadLog.Problem("[ Font data " + Util.LogText(resourcePath, FontXml.NameQuote) + " ] the file could not be loaded", GameObject, Logging._LogType.BitmapFont);
             return null;
         }
         return AddFontFile(file, Path.GetFileNameWithoutExtension(resourcePath));
@@ -193,22 +193,29 @@ public sealed partial class CFontManager : CSingleton<CFontManager>
         string text = entry.m_FontXmlFile.Text;
         entry.m_BaseFontData = new CBaseFontLibraryData();
         var document = FontXml.Read(text, out string? xmlError);
-        entry.m_BaseFontData.m_Document = document;
         if (xmlError != null)
         {
             report.Problem("", "the XML is damaged at " + xmlError + "; loading what came before it");
         }
-        int count = entry.m_BaseFontData.FontCount();
-        entry.m_BaseFontData.m_Document = null;
-        if (count == 0)
+        // The file's details and font list are found once, whatever the number of fonts.
+        var details = FontXml.Details(document);
+        var fonts = FontXml.FontElements(details);
+        if (fonts.Count == 0)
         {
             report.Problem("root/details", "the file holds no font");
+            report.Finish();
+            return;
+        }
+        var sheet = new CBaseFontLibraryData();
+        if (m_ScanViaInspector && !sheet.ReadSheetSize(details!, report))
+        {
+            report.Finish();
             return;
         }
 
         Texture2D? texture = null;
         bool textureLoaded = false;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < fonts.Count; i++)
         {
             var font = new CFontData
             {
@@ -218,9 +225,14 @@ public sealed partial class CFontManager : CSingleton<CFontManager>
                 m_AssetName = entry.m_AssetName,
                 m_Material = new Material(shader),
             };
-            if (m_ScanViaInspector && !font.m_BaseFontData.Load(document, i, report))
+            if (m_ScanViaInspector)
             {
-                continue;
+                font.m_BaseFontData.m_Data.m_SheetWidth = sheet.m_Data.m_SheetWidth;
+                font.m_BaseFontData.m_Data.m_SheetHeight = sheet.m_Data.m_SheetHeight;
+                if (!font.m_BaseFontData.LoadFont(fonts[i], i, report))
+                {
+                    continue;
+                }
             }
             if (!textureLoaded)
             {
@@ -233,6 +245,7 @@ public sealed partial class CFontManager : CSingleton<CFontManager>
             m_FontNames.Add(font.m_Name);
             m_Fonts.Add(font);
         }
+        report.Finish();
     }
 
     /// <summary>Loads the sheet texture named by the entry through the resources (paths never leave the asset root).</summary>
@@ -246,13 +259,13 @@ public sealed partial class CFontManager : CSingleton<CFontManager>
         string? reason = "it names no file";
         if (path == null || AssetPath.Normalize(path, out reason) == null)
         {
-            report.Problem("", "the sheet texture \"" + entry.m_Name + "\" is refused: " + reason);
+            report.Problem("", "the sheet texture " + Util.LogQuote(entry.m_Name) + " is refused: " + Util.LogText(reason));
             return null;
         }
         var texture = World.Resources.Load<Texture2D>(path);
         if (texture == null)
         {
-            report.Problem("", "the sheet texture \"" + path + "\" could not be loaded; its texts draw untextured");
+            report.Problem("", "the sheet texture " + Util.LogQuote(path) + " could not be loaded; its texts draw untextured");
         }
         return texture;
     }

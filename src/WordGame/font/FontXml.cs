@@ -31,8 +31,12 @@ internal static class FontXml
         return list;
     }
 
+    /// <summary>Characters of a file or element name that a log line shows.</summary>
+    public const int NameQuote = 64;
+
     /// <summary>"name[i]" for log lines.</summary>
-    public static string Label(XmlElement element, int index) => element.Name + "[" + index.ToString(CultureInfo.InvariantCulture) + "]";
+    public static string Label(XmlElement element, int index) =>
+        Util.LogText(element.Name, NameQuote) + "[" + index.ToString(CultureInfo.InvariantCulture) + "]";
 
     /// <summary>Like the node lookup, but never takes the document's declaration or comments for the root.</summary>
     private static XmlNode? FirstElementNamed(XmlNode? parent, string name)
@@ -51,19 +55,37 @@ internal static class FontXml
         return null;
     }
 
-    /// <summary>Problems found while reading one file, logged as they are found.</summary>
+    /// <summary>
+    /// Problems found while reading one file, logged as they are found up to
+    /// <see cref="MaxListed"/>; <see cref="Finish"/> then counts the rest in one line.
+    /// </summary>
     internal sealed class Report
     {
-        public Report(string file) => File = string.IsNullOrEmpty(file) ? "(unnamed font data)" : file;
+        public const int MaxListed = 20;
+
+        public Report(string file) => File = string.IsNullOrEmpty(file) ? "(unnamed font data)" : Util.LogText(file, NameQuote);
 
         public string File { get; }
         public int Problems { get; private set; }
 
         public void Problem(string element, string text)
         {
-            Problems++;
+            if (++Problems > MaxListed)
+            {
+                return;
+            }
             string where = element.Length > 0 ? " " + element : "";
             QuadLog.Problem("[ Font data " + File + where + " ] " + text, null, Logging._LogType.BitmapFont);
+        }
+
+        /// <summary>Says how many problems were not listed, if any.</summary>
+        public void Finish()
+        {
+            if (Problems > MaxListed)
+            {
+                QuadLog.Problem("[ Font data " + File + " ] " + (Problems - MaxListed).ToString("N0", CultureInfo.InvariantCulture)
+                    + " more problems are not listed", null, Logging._LogType.BitmapFont);
+            }
         }
     }
 }

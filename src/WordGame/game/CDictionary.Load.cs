@@ -1,23 +1,47 @@
-using System.Collections;
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using Engine;
 
 namespace WordGame;
 
 public sealed partial class CDictionary
 {
-    private const int LetterCount = 26;
+    private const int LetterCount = CDictionaryWordData.Letters;
 
     /// <summary>Number of lines the last load skipped because they were empty or did not begin with a–z.</summary>
     public int m_SkippedLines;
 
-    /// <summary>Loads the word list at once, without touching <see cref="m_State"/>.</summary>
-    public void LoadDictionaryWithoutThread() => LoadWordList();
+    /// <summary>
+    /// How a load reads the word list; by default the shared read on a worker thread. Tests
+    /// put a read of their own here to decide when it ends.
+    /// </summary>
+    internal Func<TextAsset, Task<CDictionaryWordData>>? m_ReadWordList;
+
+    /// <summary>The running load: done once its result is in the main thread's queue.</summary>
+    internal Task? m_LoadTask;
+
+    // The read handed over by the main thread's queue, installed by the next fixed step.
+    private Task<CDictionaryWordData>? m_ArrivedLoad;
+
+    // Tells a load's result from an earlier, abandoned one.
+    private int m_LoadNumber;
+
+    /// <summary>Loads the word list at once, on this thread, without touching <see cref="m_State"/>.</summary>
+    public void LoadDictionaryWithoutThread()
+    {
+        if (!HasWordList())
+        {
+            return;
+        }
+        // The earlier words go first, so they and the new ones are never held at once.
+        ForgetWords();
+        Install(CDictionaryWordData.Read(m_Asset!));
+        Util.ProcessMessages(m_OnDataLoadedMessages, (Component?)null);
+    }
 
     /// <summary>
-    /// Builds the lookup and search tables of the loaded lists (the ready step does this, a
-    /// fixed step after the load), so the first tap and the first level cost no more than
-    /// later ones. Without it the tables are built on first use.
+    /// Makes sure the lookup and search tables match the letter lists. A load builds them with
+    /// the lists, so this only rebuilds the tables of lists that were changed since.
     /// </summary>
     public void PrepareLookups()
     {
@@ -25,18 +49,78 @@ public sealed partial class CDictionary
         m_SearchIndex.Prepare(m_WordLists);
     }
 
-    // Waits one frame, then loads; a missing list leaves the state at Waiting for good.
-    private IEnumerator LoadDictionaryTask()
+    // The Loading step: the lists are emptied and the read starts on a worker; its result comes
+    // back through the main thread's queue, so the frames run on meanwhile. A missing list
+    // leaves the state at Waiting for good.
+    private void StartLoad()
     {
-        yield return null;
-        if (LoadWordList())
+        ForgetWords();
+        m_ArrivedLoad = null;
+        m_LoadTask = null;
+        m_State = _State.Waiting;
+        int number = ++m_LoadNumber;
+        if (!HasWordList())
         {
-            m_State = _State.StartThread;
+            return;
+        }
+        var read = (m_ReadWordList ?? CDictionaryWordData.ReadShared)(m_Asset!);
+        if (read.IsCompleted)
+        {
+            m_ArrivedLoad = read;
+            m_LoadTask = read;
+            return;
+        }
+        var queue = World.MainThread;
+        m_LoadTask = read.ContinueWith(done => queue.Post(() => Arrive(number, done)),
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, System.Threading.Tasks.TaskScheduler.Default);
+    }
+
+    private void Arrive(int number, Task<CDictionaryWordData> read)
+    {
+        if (number == m_LoadNumber && m_State == _State.Waiting)
+        {
+            m_ArrivedLoad = read;
         }
     }
 
-    /// <summary>Fills the 26 letter lists from <see cref="m_Asset"/>; false when no list is assigned.</summary>
-    private bool LoadWordList()
+    // The Waiting step once the read is in: the lists and tables are taken over, the loaded
+    // messages run, and the state becomes StartThread.
+    private void FinishLoad()
+    {
+        var read = m_ArrivedLoad!;
+        m_ArrivedLoad = null;
+        Exception? fatal = null;
+        if (read.IsCompletedSuccessfully)
+        {
+            Install(read.Result);
+        }
+        else
+        {
+            // The dictionary stands empty and the title says the game cannot start.
+            var error = read.Exception?.GetBaseException() ?? new OperationCanceledException();
+            Install(CDictionaryWordData.Empty());
+            EngineLog.Error("[ Dictionary: the word list could not be read: " + error.GetType().Name + ": "
+                + Util.LogText(error.Message, Util.LongLogQuote) + " ]", this);
+            fatal = error as OutOfMemoryException;
+        }
+        Util.ProcessMessages(m_OnDataLoadedMessages, (Component?)null);
+        m_State = _State.StartThread;
+        if (fatal != null)
+        {
+            // Reported and handled here, but not ours to swallow.
+            ExceptionDispatchInfo.Throw(fatal);
+        }
+    }
+
+    private void ForgetWords()
+    {
+        m_WordLists.Clear();
+        m_WordIndex.Clear();
+        m_SearchIndex.Clear();
+    }
+
+    /// <summary>False (reported) when no word list is assigned.</summary>
+    private bool HasWordList()
     {
         m_MissingDictionaryFile = m_Asset == null;
         if (m_Asset == null)
@@ -45,60 +129,31 @@ public sealed partial class CDictionary
             EngineLog.Error("[ Missing Dictionary File ]", this);
             return false;
         }
+        return true;
+    }
 
-        // A repeated load replaces the lists rather than adding every word a second time.
+    // Takes the read lists (copies: the read may be shared) and their tables. This is all the
+    // main thread does with a load: a copy of references per letter.
+    private void Install(CDictionaryWordData data)
+    {
         m_WordLists.Clear();
-        m_TotalWords = 0;
         for (int i = 0; i < LetterCount; i++)
         {
-            m_WordLists.Add(new CWordList((char)('a' + i), -1));
+            var list = new CWordList((char)('a' + i), -1) { m_Words = data.CopyWords(i) };
+            m_WordLists.Add(list);
+            m_WordIndex.Adopt(i, list.m_Words, data.m_Sets[i]);
+            m_SearchIndex.Adopt(i, list.m_Words, data.m_Letters[i]);
         }
-        m_SkippedLines = AddLines(m_Asset.Text);
-        if (m_SkippedLines > 0)
+        m_TotalWords = data.m_TotalWords;
+        m_SkippedLines = data.m_SkippedLines;
+        if (data.m_NotText)
+        {
+            EngineLog.Error("[ Dictionary: the word list is not text (it holds NUL characters); no words loaded ]", this);
+        }
+        else if (m_SkippedLines > 0)
         {
             EngineLog.Warning(string.Format(CultureInfo.InvariantCulture,
                 "[ Dictionary: skipped {0} lines that are empty or do not begin with a-z ]", m_SkippedLines), this);
         }
-
-        Util.ProcessMessages(m_OnDataLoadedMessages, (Component?)null);
-        return true;
-    }
-
-    // Appends every line (LF, CR LF or CR) to the list of its first letter; returns the lines
-    // skipped. A line break at the very end closes the last line and starts no new one.
-    private int AddLines(string text)
-    {
-        int skipped = 0;
-        int start = 0;
-        while (start < text.Length)
-        {
-            int end = text.AsSpan(start).IndexOfAny('\r', '\n');
-            int length = end < 0 ? text.Length - start : end;
-            if (!AddWord(text, start, length))
-            {
-                skipped++;
-            }
-            if (end < 0)
-            {
-                break;
-            }
-            start += length + 1;
-            if (text[start - 1] == '\r' && start < text.Length && text[start] == '\n')
-            {
-                start++;
-            }
-        }
-        return skipped;
-    }
-
-    private bool AddWord(string text, int start, int length)
-    {
-        if (length == 0 || text[start] < 'a' || text[start] > 'z')
-        {
-            return false;
-        }
-        m_WordLists[text[start] - 'a'].m_Words.Add(text.Substring(start, length));
-        m_TotalWords++;
-        return true;
     }
 }

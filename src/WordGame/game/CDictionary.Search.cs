@@ -97,7 +97,8 @@ public sealed partial class CDictionary
             uint[] masks = letter.m_Masks;
             uint[] repeats = letter.m_Repeats;
             byte[] lengths = letter.m_Lengths;
-            for (int w = 0; w < words.Length; w++)
+            int count = letter.m_Count;
+            for (int w = 0; w < count; w++)
             {
                 int length = lengths[w];
                 if (length < minSize || length > maxSize)

@@ -118,7 +118,7 @@ public sealed partial class CDictionary
 #pragma warning restore CA1031
         {
             // Report it and still finish, so a main thread polling for the end is not left waiting.
-            string text = "[ Dictionary: worker search failed: " + ex.Message + " ]";
+            string text = "[ Dictionary: worker search failed: " + Util.LogText(ex.Message, Util.LongLogQuote) + " ]";
             context.m_MainThread.Post(() => EngineLog.Error(text, this));
             WriteState(_State.FinishedProcessing);
         }

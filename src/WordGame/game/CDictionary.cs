@@ -4,8 +4,8 @@ namespace WordGame;
 
 /// <summary>
 /// The game's word list: 26 lists by first letter, lookups, letter values and the letter
-/// search that makes each level's letter pool. The list is loaded over the first fixed steps
-/// after the component starts; <see cref="Loaded"/> says when it is ready.
+/// search that makes each level's letter pool. The list is read on a worker thread after the
+/// component starts while the frames run on; <see cref="Loaded"/> says when it is ready.
 /// </summary>
 public sealed partial class CDictionary : CSingleton<CDictionary>
 {
@@ -100,6 +100,9 @@ public sealed partial class CDictionary : CSingleton<CDictionary>
     /// <summary>True when no game can be played: the word list is missing, or it loaded without a single word.</summary>
     public bool DictionaryUnavailable => m_MissingDictionaryFile || (Loaded() && m_TotalWords == 0);
 
+    /// <summary>True while the word list is still on its way (not when it is missing): screens wait for it.</summary>
+    public bool IsLoading => !m_MissingDictionaryFile && ReadState() is _State.Loading or _State.Waiting or _State.StartThread;
+
     /// <summary>True once the word list is loaded and the dictionary is ready for searches and lookups.</summary>
     public bool Loaded() => ReadState() == _State.Idle;
 
@@ -112,9 +115,10 @@ public sealed partial class CDictionary : CSingleton<CDictionary>
         switch (m_State)
         {
             case _State.Loading:
-                m_WordLists.Clear();
-                StartTask(LoadDictionaryTask());
-                m_State = _State.Waiting;
+                StartLoad();
+                break;
+            case _State.Waiting when m_ArrivedLoad != null:
+                FinishLoad();
                 break;
             case _State.StartThread:
                 PrepareLookups();

@@ -13,12 +13,15 @@ internal sealed class CDictionarySearchIndex
     /// <summary>Mask bit of a word that has a character outside a–z.</summary>
     public const uint OtherCharacters = 1u << 31;
 
-    private CLetterWords?[] m_Letters = new CLetterWords?[26];
+    private CEntry?[] m_Letters = new CEntry?[26];
 
-    /// <summary>The masks of one list: bit n stands for the letter a + n.</summary>
+    /// <summary>
+    /// The words of one list and their masks: bit n stands for the letter a + n. The arrays may
+    /// be longer than <see cref="m_Count"/>; only the first <see cref="m_Count"/> entries count.
+    /// Never changed once built, so it may be shared.
+    /// </summary>
     public sealed class CLetterWords
     {
-        public List<string>? m_Source;
         public int m_Count;
         public string[] m_Words = [];
 
@@ -32,6 +35,24 @@ internal sealed class CDictionarySearchIndex
         public byte[] m_Lengths = [];
     }
 
+    // The list an entry was built from and its length then.
+    private sealed class CEntry
+    {
+        public CEntry(List<string> source, CLetterWords words)
+        {
+            m_Source = source;
+            m_SourceCount = source.Count;
+            m_Words = words;
+        }
+
+        public readonly List<string> m_Source;
+        public readonly int m_SourceCount;
+        public readonly CLetterWords m_Words;
+    }
+
+    /// <summary>Forgets every entry.</summary>
+    public void Clear() => Array.Clear(m_Letters);
+
     /// <summary>Builds every entry now.</summary>
     public void Prepare(List<CDictionary.CWordList> wordLists)
     {
@@ -41,21 +62,25 @@ internal sealed class CDictionarySearchIndex
         }
     }
 
+    /// <summary>Takes masks built elsewhere for the list <paramref name="words"/>, which holds exactly their words.</summary>
+    public void Adopt(int index, List<string> words, CLetterWords masks)
+    {
+        Grow(index);
+        m_Letters[index] = new CEntry(words, masks);
+    }
+
     /// <summary>The masks of list <paramref name="index"/>, rebuilt when the list has changed.</summary>
     public CLetterWords For(int index, List<string> words)
     {
-        if (index >= m_Letters.Length)
-        {
-            Array.Resize(ref m_Letters, Math.Max(index + 1, m_Letters.Length * 2));
-        }
+        Grow(index);
         var entry = m_Letters[index];
-        if (entry != null && ReferenceEquals(entry.m_Source, words) && entry.m_Count == words.Count)
+        if (entry != null && ReferenceEquals(entry.m_Source, words) && entry.m_SourceCount == words.Count)
         {
-            return entry;
+            return entry.m_Words;
         }
-        entry = Build(words);
+        entry = new CEntry(words, Build(words));
         m_Letters[index] = entry;
-        return entry;
+        return entry.m_Words;
     }
 
     /// <summary>The letters a–z of a text; <see cref="OtherCharacters"/> when it has any other character.</summary>
@@ -81,12 +106,19 @@ internal sealed class CDictionarySearchIndex
     /// <summary>Letters the word shares with the pool: the match count when no letter is repeated in both.</summary>
     public static int SharedLetters(uint wordMask, uint poolMask) => BitOperations.PopCount(wordMask & poolMask);
 
+    private void Grow(int index)
+    {
+        if (index >= m_Letters.Length)
+        {
+            Array.Resize(ref m_Letters, Math.Max(index + 1, m_Letters.Length * 2));
+        }
+    }
+
     private static CLetterWords Build(List<string> words)
     {
         int n = words.Count;
         var entry = new CLetterWords
         {
-            m_Source = words,
             m_Count = n,
             m_Words = words.ToArray(),
             m_Masks = new uint[n],

@@ -65,7 +65,8 @@ public sealed partial class CMain
     /// <summary>Message target: the player leaves the game.</summary>
     public void QuitGame()
     {
-        Pause("0");
+        // Leaving stops clicks and clocks from any state, not only from play.
+        EnableClickAndTimers(false);
         SetState(_GameState.GameOver);
         CLetterManager.Instance?.HideAllLetters();
         Util.ProcessMessages(m_OnQuitMessages);

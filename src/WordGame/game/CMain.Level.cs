@@ -20,15 +20,19 @@ public sealed partial class CMain
         EnableClickAndTimers(true);
     }
 
-    /// <summary>Message target: "0" pauses play, "1" resumes it; anything else is ignored.</summary>
+    /// <summary>
+    /// Message target: "0" pauses play, "1" resumes it; anything else is ignored. Only play can
+    /// be paused and only a pause resumed: pausing the level end or the deal would leave their
+    /// steps half done, and resuming from them would start play early.
+    /// </summary>
     public void Pause(string arguments)
     {
         switch (arguments)
         {
-            case "0":
+            case "0" when State == _GameState.InGame:
                 EnableClickAndTimers(false);
                 break;
-            case "1":
+            case "1" when State == _GameState.Paused:
                 EnableClickAndTimers(true);
                 break;
         }
@@ -176,9 +180,13 @@ public sealed partial class CMain
         return m_DictionaryHelper.BuildRandomSearchString(meta.m_Level.m_CurrentValue, meta.m_Level.m_MaxValue);
     }
 
-    // PreInGame: one fixed step sets the whole level up.
+    // PreInGame: one fixed step sets the whole level up, once the word list is ready.
     private void SetUpLevel(CMetaData meta)
     {
+        if (CDictionary.Instance is { IsLoading: true })
+        {
+            return;
+        }
         CLetterManager.Instance?.ResetAllLetters();
         BuildWordList();
         if (meta.m_Level.m_CurrentValue == 0)

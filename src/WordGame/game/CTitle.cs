@@ -44,6 +44,15 @@ public sealed class CTitle : Component
     protected override void OnFrame()
     {
         var input = World.Input;
+        if (CDialogManager.Instance is { IsDialogOpen: true } dialogs)
+        {
+            // An open panel takes the keys: Escape closes it, and nothing starts or quits behind it.
+            if (input.GetKeyDown(KeyCode.Escape))
+            {
+                dialogs.HideDialog("");
+            }
+            return;
+        }
         if (input.GetKeyDown(KeyCode.Escape))
         {
             World.Device.Quit();

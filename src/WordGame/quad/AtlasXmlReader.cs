@@ -1,15 +1,28 @@
+using System.Globalization;
 using System.Text;
 using System.Xml;
 
 namespace WordGame;
 
 /// <summary>
-/// Reads an atlas data document without DTDs or external entities. A damaged document still
-/// gives everything read before the damage: elements are added as their start tags arrive, and
-/// the error names the line, the position and the elements that were open.
+/// Reads an atlas or font data document without DTDs or external entities. A damaged document
+/// still gives everything read before the damage: elements are added as their start tags
+/// arrive, and the error names the line, the position and the elements that were open.
+/// Elements nested deeper than <see cref="MaxDepth"/> end the reading there: these files are a
+/// few levels deep, and a deeper one is damaged.
 /// </summary>
 internal static class AtlasXmlReader
 {
+    /// <summary>The deepest nesting read (the root is level 1).</summary>
+    public const int MaxDepth = 32;
+
+    // Characters of an element name shown in an error.
+    private const int NameQuote = 32;
+
+    // Open elements named in an error: the outermost and the innermost ones.
+    private const int PathHead = 4;
+    private const int PathTail = 2;
+
     private static readonly XmlReaderSettings Settings = new()
     {
         DtdProcessing = DtdProcessing.Prohibit,
@@ -36,6 +49,12 @@ internal static class AtlasXmlReader
                 switch (reader.NodeType)
                 {
                     case XmlNodeType.Element:
+                        if (path.Count >= MaxDepth)
+                        {
+                            error = Describe(reader, path, "elements are nested deeper than "
+                                + MaxDepth.ToString(CultureInfo.InvariantCulture) + " levels");
+                            return doc;
+                        }
                         var element = ReadElement(doc, reader);
                         bool empty = reader.IsEmptyElement;
                         current.AppendChild(element);
@@ -64,16 +83,38 @@ internal static class AtlasXmlReader
         }
         catch (XmlException ex)
         {
-            var sb = new StringBuilder();
-            sb.Append("line ").Append(ex.LineNumber).Append(", position ").Append(ex.LinePosition);
-            if (path.Count > 0)
-            {
-                sb.Append(", inside ").Append(string.Join('/', path));
-            }
-            sb.Append(": ").Append(ex.Message);
-            error = sb.ToString();
+            error = Describe(ex.LineNumber, ex.LinePosition, path, Util.LogText(ex.Message, Util.LongLogQuote));
         }
         return doc;
+    }
+
+    private static string Describe(XmlReader reader, List<string> path, string problem)
+    {
+        var info = reader as IXmlLineInfo;
+        return Describe(info?.LineNumber ?? 0, info?.LinePosition ?? 0, path, problem);
+    }
+
+    private static string Describe(int line, int position, List<string> path, string problem)
+    {
+        var sb = new StringBuilder();
+        sb.Append("line ").Append(line.ToString(CultureInfo.InvariantCulture))
+            .Append(", position ").Append(position.ToString(CultureInfo.InvariantCulture));
+        if (path.Count > 0)
+        {
+            sb.Append(", inside ").Append(PathText(path));
+        }
+        sb.Append(": ").Append(problem);
+        return sb.ToString();
+    }
+
+    /// <summary>The open elements, or the outer and inner ones around "..." when there are many.</summary>
+    private static string PathText(List<string> path)
+    {
+        if (path.Count <= PathHead + PathTail)
+        {
+            return string.Join('/', path);
+        }
+        return string.Join('/', path.Take(PathHead)) + "/.../" + string.Join('/', path.Skip(path.Count - PathTail));
     }
 
     private static XmlElement ReadElement(XmlDocument doc, XmlReader reader)
@@ -98,6 +139,6 @@ internal static class AtlasXmlReader
     {
         counts.TryGetValue(name, out int n);
         counts[name] = n + 1;
-        return name + "[" + n + "]";
+        return Util.LogText(name, NameQuote) + "[" + n.ToString(CultureInfo.InvariantCulture) + "]";
     }
 }

@@ -19,7 +19,23 @@ public sealed class CAtlasManager : Component
     private const string TextureSuffix = ".png";
     private const int ImageAttributeCount = 10;
 
-    static CAtlasManager() => SingletonRegistry.Register(static () => m_Instance = null);
+    /// <summary>Problems listed per data file; the rest are counted in one line.</summary>
+    public const int MaxProblemsPerFile = 20;
+
+    // A texture path longer than this is no path: it is refused before any file is looked up.
+    private const int MaxTexturePathLength = 1024;
+
+    // Characters of a file, element or image name that a log line shows.
+    private const int NameQuote = 64;
+
+    static CAtlasManager() => SingletonRegistry.Register(static () =>
+    {
+        m_Instance = null;
+        s_ReportedNoRegistry = false;
+    });
+
+    // Sprites without any registry are reported once, not one by one.
+    private static bool s_ReportedNoRegistry;
 
     public static CAtlasManager? m_Instance;
 
@@ -38,6 +54,18 @@ public sealed class CAtlasManager : Component
     public List<string> m_Filenames = new();
 
     public bool m_LoadingFromBundle;
+
+    /// <summary>
+    /// Set when a configured data file could not be loaded or read. Its error was logged once;
+    /// the sprites whose images it held are then not reported one by one.
+    /// </summary>
+    public bool m_DataMissing;
+
+    // The registry holding no image at all has been reported.
+    private bool m_ReportedEmpty;
+
+    // The configured files have been read at run time.
+    private bool m_SheetsLoaded;
 
     public static CAtlasManager? Instance => m_Instance;
 
@@ -59,6 +87,9 @@ public sealed class CAtlasManager : Component
         m_Filenames.Clear();
         m_SheetFilename.Clear();
         m_MaterialData.Clear();
+        m_DataMissing = m_MissingFiles > 0;
+        m_ReportedEmpty = false;
+        m_SheetsLoaded = true;
         foreach (var entry in m_AtlasData)
         {
             if (entry == null)
@@ -83,6 +114,26 @@ public sealed class CAtlasManager : Component
             m_BaseFolder = (basefolder ?? "").ToLowerInvariant().Replace('\\', '/'),
         });
 
+    // Configured files that could not be loaded as resources.
+    private int m_MissingFiles;
+
+    /// <summary>
+    /// Adds the data file at a resource path (for example "atlas/ui"). A file that cannot be
+    /// loaded is one clear error; the sprites that would have used it stay quiet.
+    /// </summary>
+    public void AddSheetResource(string resourcePath)
+    {
+        var file = World.Resources.Load<TextAsset>(resourcePath);
+        if (file == null)
+        {
+            m_MissingFiles++;
+            m_DataMissing = true;
+            EngineLog.Error("[ Atlas data " + Util.LogText(resourcePath, NameQuote) + " ] the file could not be loaded; sprites show no images from it", GameObject);
+            return;
+        }
+        AddSheetData(file, "");
+    }
+
     /// <summary>
     /// Parses one atlas file into sheets and images. Damage is reported with the file and the
     /// element, and everything readable is still registered.
@@ -92,24 +143,40 @@ public sealed class CAtlasManager : Component
         _ = basefolder;
         _ = loadtextures;
         data.m_Error = false;
-        data.m_File = string.IsNullOrEmpty(textAsset.Name) ? entry?.m_Name ?? "" : textAsset.Name;
+        data.m_Problems = 0;
+        data.m_Element = "";
+        data.m_File = Util.LogText(string.IsNullOrEmpty(textAsset.Name) ? entry?.m_Name ?? "" : textAsset.Name, NameQuote);
 
-        var document = AtlasXmlReader.Read(textAsset.Text, out string? xmlError);
-        if (xmlError != null)
-        {
-            Problem(data, "XML is damaged at " + xmlError + "; loading what was read before it");
-        }
+        string text = textAsset.Text;
+        string? xmlError = null;
+        var document = string.IsNullOrWhiteSpace(text) ? new XmlDocument { XmlResolver = null } : AtlasXmlReader.Read(text, out xmlError);
         var root = FirstElement(document, "Settings");
         m_Documents.Add(new DocumentData { m_pDocument = document, m_pRoot = root });
         var sheetList = root == null ? null : FirstChildElement(root);
         if (sheetList == null)
         {
-            Problem(data, root == null ? "no \"Settings\" root element" : "\"Settings\" has no sheet list");
+            // Nothing of this file can be used: one error says why.
+            string why = root == null ? "no \"Settings\" root element" : "\"Settings\" has no sheet list";
+            FileError(data, xmlError != null ? "XML is damaged at " + xmlError + "; no " + (root == null ? "\"Settings\" root element" : "sheet list") + " was read"
+                : why + (text.Length == 0 ? " (the file is empty)" : ""));
             return;
+        }
+        if (xmlError != null)
+        {
+            FileError(data, "XML is damaged at " + xmlError + "; loading what was read before it");
         }
 
         var sheetElements = ChildElements(sheetList);
         int count = SheetCount(sheetList, sheetElements.Count, data);
+        if (count > sheetElements.Count)
+        {
+            // The count is only a claim: sheets are made for the elements the file really holds.
+            data.m_Element = ElementName(sheetList) + "/" + ElementLabel(null, sheetElements.Count, "Sheet");
+            Problem(data, "NODE = NULL: the sheet count (attribute 0) is " + count.ToString(CultureInfo.InvariantCulture)
+                + " but the file holds " + sheetElements.Count.ToString(CultureInfo.InvariantCulture)
+                + " sheet elements; the missing sheets are skipped", Logging._LogType.AtlasGeneration);
+            count = sheetElements.Count;
+        }
         if (entry != null)
         {
             entry.m_TotalSheets = count;
@@ -123,14 +190,20 @@ public sealed class CAtlasManager : Component
                 m_Material = new Material(shader) { Name = "Sheet_" + (i + 1).ToString(CultureInfo.InvariantCulture) },
             };
             m_MaterialData.Add(sheet);
-            var node = i < sheetElements.Count ? sheetElements[i] : null;
-            data.m_Element = sheetList.Name + "/" + ElementLabel(node, i, "Sheet");
+            var node = sheetElements[i];
+            data.m_Element = ElementName(sheetList) + "/" + ElementLabel(node, i, "Sheet");
             LoadTextureSheet(node, sheet, data);
             int images = LoadImages(node, sheet, data);
             if (entry != null)
             {
                 entry.m_TotalImages += images;
             }
+        }
+        data.m_Element = "";
+        if (data.m_Problems > MaxProblemsPerFile)
+        {
+            QuadLog.Problem("[ Atlas data " + data.m_File + " ] " + (data.m_Problems - MaxProblemsPerFile).ToString("N0", CultureInfo.InvariantCulture)
+                + " more problems are not listed", GameObject, Logging._LogType.General);
         }
     }
 
@@ -155,7 +228,7 @@ public sealed class CAtlasManager : Component
             sheet.m_Texture = path.Length == 0 ? null : m_AssetBundleManager?.GetTexture(path);
             if (path.Length > 0 && sheet.m_Texture == null)
             {
-                Problem(data, "the bundle holds no texture \"" + path + "\"", Logging._LogType.AtlasGeneration);
+                Problem(data, "the bundle holds no texture " + Util.LogQuote(path), Logging._LogType.AtlasGeneration);
             }
         }
         else
@@ -362,8 +435,9 @@ public sealed class CAtlasManager : Component
     protected override void OnStart()
     {
         m_Instance = this;
-        // A registry that was not built ahead of time is built from its files now, before any sprite generates.
-        if (m_ImageData.Count == 0 && m_AtlasData.Exists(static a => a?.m_AtlasData != null))
+        // A registry that was neither built ahead of time nor loaded yet is built from its files
+        // now, before any sprite generates (a file that failed is not read, and reported, again).
+        if (!m_SheetsLoaded && m_ImageData.Count == 0 && m_AtlasData.Exists(static a => a?.m_AtlasData != null))
         {
             LoadAtlasData();
         }
@@ -381,16 +455,22 @@ public sealed class CAtlasManager : Component
 
     private Texture2D? LoadSheetTexture(string path, AtlasLoadData data)
     {
+        if (path.Length > MaxTexturePathLength)
+        {
+            Problem(data, "texture path " + Util.LogQuote(path) + " is refused: it is longer than "
+                + MaxTexturePathLength.ToString(CultureInfo.InvariantCulture) + " characters", Logging._LogType.AtlasGeneration);
+            return null;
+        }
         if (!AssetPath.IsSafe(path))
         {
             AssetPath.Normalize(path, out string? reason);
-            Problem(data, "texture path \"" + path + "\" is refused: " + reason, Logging._LogType.AtlasGeneration);
+            Problem(data, "texture path " + Util.LogQuote(path) + " is refused: " + Util.LogText(reason), Logging._LogType.AtlasGeneration);
             return null;
         }
         var texture = World.Resources.Load<Texture2D>(path);
         if (texture == null)
         {
-            Problem(data, "texture \"" + path + "\" could not be loaded", Logging._LogType.AtlasGeneration);
+            Problem(data, "texture " + Util.LogQuote(path) + " could not be loaded", Logging._LogType.AtlasGeneration);
         }
         return texture;
     }
@@ -438,19 +518,19 @@ public sealed class CAtlasManager : Component
         string name = a[6].Value.TrimStart('/');
         if (bad == null && name.Length == 0)
         {
-            bad = "attribute 6 (" + a[6].Name + ") holds no file name";
+            bad = "attribute 6 (" + Util.LogText(a[6].Name, NameQuote) + ") holds no file name";
         }
         if (bad != null)
         {
-            Problem(data, (name.Length > 0 ? "\"" + name + "\": " : "") + bad + "; image skipped");
+            Problem(data, (name.Length > 0 ? Util.LogQuote(name, NameQuote) + ": " : "") + bad + "; image skipped");
             return null;
         }
         return new CImageData { m_Filename = name, m_SheetData = sheet, m_MetaData = meta };
     }
 
     private static string Describe(XmlAttribute attribute, int position, string expected) =>
-        "attribute " + position.ToString(CultureInfo.InvariantCulture) + " (" + attribute.Name + ") \""
-        + attribute.Value + "\" is not " + expected;
+        "attribute " + position.ToString(CultureInfo.InvariantCulture) + " (" + Util.LogText(attribute.Name, NameQuote) + ") "
+        + Util.LogQuote(attribute.Value) + " is not " + expected;
 
     private int SheetCount(XmlElement sheetList, int present, AtlasLoadData data)
     {
@@ -458,8 +538,8 @@ public sealed class CAtlasManager : Component
         {
             return n;
         }
-        string found = sheetList.Attributes.Count > 0 ? "\"" + sheetList.Attributes[0].Value + "\"" : "nothing";
-        data.m_Element = sheetList.Name;
+        string found = sheetList.Attributes.Count > 0 ? Util.LogQuote(sheetList.Attributes[0].Value) : "nothing";
+        data.m_Element = ElementName(sheetList);
         Problem(data, "the sheet count (attribute 0) is " + found + "; reading the "
             + present.ToString(CultureInfo.InvariantCulture) + " sheet elements present", Logging._LogType.AtlasGeneration);
         return present;
@@ -479,11 +559,58 @@ public sealed class CAtlasManager : Component
     private static string StripPrefix(string path, string prefix) =>
         path.StartsWith(prefix, StringComparison.Ordinal) ? path[prefix.Length..] : path;
 
+    // A problem inside the file: listed up to the per-file limit, then only counted.
     private void Problem(AtlasLoadData data, string text, Logging._LogType type = Logging._LogType.General)
     {
         data.m_Error = true;
+        if (++data.m_Problems > MaxProblemsPerFile)
+        {
+            return;
+        }
         string where = data.m_Element.Length > 0 ? " " + data.m_Element : "";
         QuadLog.Problem("[ Atlas data " + data.m_File + where + " ] " + text, GameObject, type);
+    }
+
+    // The file as a whole could not be read (or only in part): an error, whatever the log filter.
+    private void FileError(AtlasLoadData data, string text)
+    {
+        data.m_Error = true;
+        data.m_Problems++;
+        m_DataMissing = true;
+        EngineLog.Error("[ Atlas data " + data.m_File + " ] " + text, GameObject);
+    }
+
+    /// <summary>
+    /// Whether a sprite should report its missing image itself: not when the atlas data was
+    /// missing or broken (that was reported once already) nor when no image is registered at
+    /// all (reported here, once).
+    /// </summary>
+    internal static bool ShouldReportMissingImage()
+    {
+        var registry = m_Instance;
+        if (registry == null)
+        {
+            if (!s_ReportedNoRegistry)
+            {
+                s_ReportedNoRegistry = true;
+                QuadLog.Problem("[ No atlas manager: sprites show no images ]", null, Logging._LogType.Sprite);
+            }
+            return false;
+        }
+        if (registry.m_DataMissing)
+        {
+            return false;
+        }
+        if (registry.m_ImageData.Count > 0)
+        {
+            return true;
+        }
+        if (!registry.m_ReportedEmpty)
+        {
+            registry.m_ReportedEmpty = true;
+            QuadLog.Problem("[ Atlas: no images are registered; sprites show none ]", registry.GameObject, Logging._LogType.Sprite);
+        }
+        return false;
     }
 
     private static XmlElement? FirstElement(XmlNode parent, string name)
@@ -525,7 +652,9 @@ public sealed class CAtlasManager : Component
 
     /// <summary>"Name[i]": the element's name (or the expected kind when it is missing) and its position.</summary>
     private static string ElementLabel(XmlNode? node, int index, string kind) =>
-        (node?.Name ?? kind) + "[" + index.ToString(CultureInfo.InvariantCulture) + "]";
+        (node == null ? kind : ElementName(node)) + "[" + index.ToString(CultureInfo.InvariantCulture) + "]";
+
+    private static string ElementName(XmlNode node) => Util.LogText(node.Name, NameQuote);
 
     /// <summary>One configured atlas data file.</summary>
     public sealed class AtlasData
@@ -552,6 +681,10 @@ public sealed class CAtlasManager : Component
     public sealed class AtlasLoadData
     {
         public bool m_Error;
+
+        /// <summary>Problems found in the file so far.</summary>
+        public int m_Problems;
+
         public string m_File = "";
         public string m_Element = "";
     }

@@ -332,14 +332,15 @@ public class CSprite : CSpriteNode, IClickableSprite
     /// <summary>Reports an image that is not registered, once per name for this sprite.</summary>
     internal void ReportMissingImage(string name)
     {
-        if (string.IsNullOrEmpty(name))
+        // A missing or broken atlas was reported once already: its sprites stay quiet.
+        if (string.IsNullOrEmpty(name) || !CAtlasManager.ShouldReportMissingImage())
         {
             return;
         }
         _reportedMissing ??= new HashSet<string>(StringComparer.Ordinal);
         if (_reportedMissing.Add(name))
         {
-            QuadLog.Problem("[ Cannot find texture on any atlas sheets ( " + Name + " ) ] " + name, GameObject, Logging._LogType.Sprite);
+            QuadLog.Problem("[ Cannot find texture on any atlas sheets ( " + Name + " ) ] " + Util.LogText(name), GameObject, Logging._LogType.Sprite);
         }
     }
 

@@ -128,7 +128,10 @@ public sealed class CSpriteAnim : Component
             if (frame.m_ImageData == null)
             {
                 frame.m_Offset = Vector2.Zero;
-                QuadLog.Problem("[ Sprite animation ( " + Name + " ): frame image \"" + frame.m_Resource + "\" is not on any atlas sheet ]", GameObject, Logging._LogType.Sprite);
+                if (CAtlasManager.ShouldReportMissingImage())
+                {
+                    QuadLog.Problem("[ Sprite animation ( " + Name + " ): frame image \"" + frame.m_Resource + "\" is not on any atlas sheet ]", GameObject, Logging._LogType.Sprite);
+                }
                 continue;
             }
             var trim = frame.m_ImageData.m_MetaData.m_TrimPosition;

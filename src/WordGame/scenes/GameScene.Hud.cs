@@ -21,14 +21,15 @@ public sealed partial class GameScene
         Main.m_CoinTimer = Gauge(hud, "CoinGauge", new Vector2(-292f, BarY), Gold);
         SceneKit.Sprite(hud, "coin.png", new Vector2(-292f, BarY), "CoinIcon").Depth(-3f).m_Scale = 0.7f;
         Main.m_CoinBackgroundCircle = At("CoinTarget", hud, -292f, BarY);
-        Main.m_CoinsValue = Text(hud, GameFonts.Label, "10", new Vector2(-232f, BarY - 14f), "Coins", enums._Alignment.LEFT);
+        Main.m_CoinsValue = Text(hud, GameFonts.Label, "10", new Vector2(-232f, BarY - 48f), "Coins", enums._Alignment.LEFT);
 
         Text(hud, GameFonts.Small, "SCORE", new Vector2(0f, BarY + 26f)).Tint(Caption);
         Main.m_ScoreValue = Text(hud, GameFonts.Title, "00000", new Vector2(0f, BarY - 44f), "Score").Scaled(0.8f);
 
         // The level and its target: what is still needed, beside a gauge that empties as it is earned.
         Main.m_LevelScoreNeeded = Gauge(hud, "TargetGauge", new Vector2(292f, BarY), TargetFill);
-        var level = Text(hud, GameFonts.Small, "LEVEL 1", new Vector2(236f, BarY + 30f), "LevelNumber", enums._Alignment.RIGHT).Tint(Gold);
+        // The level number heads the coins' side, as "TARGET" heads its figure on the other.
+        var level = Text(hud, GameFonts.Small, "LEVEL 1", new Vector2(-232f, BarY + 4f), "LevelNumber", enums._Alignment.LEFT).Tint(Gold);
         level.GameObject.AddComponent<CLevelLabel>().m_Text = level;
         Text(hud, GameFonts.Small, "TARGET", new Vector2(236f, BarY + 4f), alignment: enums._Alignment.RIGHT).Tint(Caption);
         Main.m_LevelValue = Text(hud, GameFonts.Label, "60", new Vector2(236f, BarY - 48f), "LevelTarget", enums._Alignment.RIGHT);

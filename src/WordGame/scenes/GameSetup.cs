@@ -5,8 +5,8 @@ namespace WordGame;
 /// <summary>
 /// The managers every game screen shares: root and camera, touch controller, atlas and fonts,
 /// audio with music, game state with its counters, the texts of the run's language, the
-/// dictionary with that language's word list and letter values, the best-score table and a
-/// scene loader.
+/// dictionary with that language's word list and letter values, the best-score table, a scene
+/// loader, the stats storage and the bank.
 /// </summary>
 public sealed class GameSetup
 {
@@ -26,6 +26,8 @@ public sealed class GameSetup
     public GameLanguage Language { get; private set; } = GameLanguages.English;
     public CLocalScores Scores { get; private set; } = null!;
     public CSceneLoader Loader { get; private set; } = null!;
+    public CXMLStorage Stats { get; private set; } = null!;
+    public CVirtualBankAndPots Bank { get; private set; } = null!;
 
     public static GameSetup Build(float musicVolume = 0.35f)
     {
@@ -54,6 +56,8 @@ public sealed class GameSetup
 
         s.Scores = new GameObject("LocalScores").AddComponent<CLocalScores>();
         s.Loader = new GameObject("SceneLoader").AddComponent<CSceneLoader>();
+        s.Stats = GameStorage.CreateStats();
+        s.Bank = GameStorage.CreateBank();
         return s;
     }
 

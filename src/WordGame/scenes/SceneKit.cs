@@ -88,13 +88,7 @@ public static partial class SceneKit
         var atlas = go.AddComponent<CAtlasManager>();
         foreach (var path in dataFiles.Length > 0 ? dataFiles : [UiAtlas])
         {
-            var file = go.World.Resources.Load<TextAsset>(path);
-            if (file == null)
-            {
-                EngineLog.Error("[ Atlas data file " + path + " ] could not be loaded", go);
-                continue;
-            }
-            atlas.AddSheetData(file, "");
+            atlas.AddSheetResource(path);
         }
         atlas.LoadAtlasData();
         return atlas;

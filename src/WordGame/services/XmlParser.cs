@@ -35,7 +35,10 @@ public class XmlParser
         var buffer = new StringBuilder();
         string attributeName = "";
         string tagName = "";
-        string textBeforeEntity = "";
+        // The text saved when an entity began is kept at the front of the buffer, not copied:
+        // its length, and whether it is still apart from the buffer's own text (until the ';').
+        int savedLength = 0;
+        bool savedApart = false;
         string xml = xmlString;
 
         for (int i = 0; i < xml.Length; i++)
@@ -101,8 +104,13 @@ public class XmlParser
                     break;
 
                 case '&':
-                    textBeforeEntity = buffer.ToString();
-                    buffer.Clear();
+                    // The buffer's text is saved and the buffer starts empty.
+                    if (savedApart)
+                    {
+                        buffer.Remove(0, savedLength);
+                    }
+                    savedLength = buffer.Length;
+                    savedApart = true;
                     stateBeforeEntity = state;
                     state = XmlTokenType.Entity;
                     break;
@@ -110,8 +118,11 @@ public class XmlParser
                 case ';':
                     if (state == XmlTokenType.Entity)
                     {
-                        char decoded = ParseEntityReference(buffer.ToString());
-                        buffer.Clear().Append(textBeforeEntity).Append(decoded);
+                        // The buffer becomes the saved text followed by the entity's character.
+                        char decoded = ParseEntityReference(Unsaved(buffer, savedLength, savedApart));
+                        buffer.Length = savedLength;
+                        buffer.Append(decoded);
+                        savedApart = false;
                         state = stateBeforeEntity;
                     }
                     else
@@ -127,7 +138,7 @@ public class XmlParser
                     }
                     else if (state == XmlTokenType.Entity)
                     {
-                        EntityHandler(buffer.ToString());
+                        EntityHandler(Unsaved(buffer, savedLength, savedApart));
                     }
                     char next = i + 1 < xml.Length ? xml[i + 1] : '\0';
                     switch (next)
@@ -152,6 +163,7 @@ public class XmlParser
                             break;
                     }
                     buffer.Clear();
+                    savedApart = false;
                     break;
 
                 case '>':
@@ -192,6 +204,7 @@ public class XmlParser
                             break;
                     }
                     buffer.Clear();
+                    savedApart = false;
                     state = XmlTokenType.Text;
                     break;
 
@@ -202,6 +215,10 @@ public class XmlParser
         }
         return rootElement;
     }
+
+    // The buffer's text without the saved text at its front.
+    private static string Unsaved(StringBuilder buffer, int savedLength, bool savedApart) =>
+        savedApart ? buffer.ToString(savedLength, buffer.Length - savedLength) : buffer.ToString();
 
     /// <summary>The character an entity name stands for; code 0 for any other name.</summary>
     public static char ParseEntityReference(string entity) => entity switch
@@ -264,7 +281,7 @@ public class XmlParser
         var children = currentElement.Children;
         if (children.Count > 0 && children[^1] is XmlText last)
         {
-            last.Value += text;
+            last.Append(text);
         }
         else
         {

@@ -63,6 +63,19 @@ public class MouseFeedTests
     }
 
     [Fact]
+    public void Move_events_carry_a_drag_while_the_polled_position_stands_still()
+    {
+        Assert.Equal("D@2,97", Frame(Polled(1, 1), true, Down(1, 1)));
+        // The poll is stuck where the press began; the moves say where the pointer went.
+        Assert.Equal("H@20,79", Frame(Polled(1, 1, left: true), true, MouseButtonEvent.Move(6, 6), MouseButtonEvent.Move(10, 10)));
+        Assert.Equal("H@20,79", Frame(Polled(1, 1, left: true)));
+        Assert.Equal("U@40,59", Frame(Polled(1, 1, left: true), true, MouseButtonEvent.Move(20, 20), Up(20, 20)));
+        // Once the poll moves again it is believed.
+        Assert.Equal("-@60,39", Frame(Polled(30, 30)));
+        Assert.Equal("-@60,39", Frame(Polled(30, 30)));
+    }
+
+    [Fact]
     public void The_polled_state_mends_a_missing_event()
     {
         Frame(Polled(1, 1), true, Down(1, 1));

@@ -34,6 +34,7 @@ public sealed class DictionaryLoadTests : IDisposable
         {
             _t.Host.Step();
             seen.Add((d.m_State, d.Loaded()));
+            DictionaryTestWorld.WaitForRead(d);
         }
 
         Assert.True(d.Loaded());
@@ -187,7 +188,7 @@ public sealed class DictionaryLoadTests : IDisposable
         Assert.NotNull(asset);
         _t.Dictionary.m_Asset = asset;
 
-        Assert.True(_t.Host.StepUntil(_t.Dictionary.Loaded, 20));
+        Assert.True(DictionaryTestWorld.StepUntilLoaded(_t.Host, _t.Dictionary));
 
         var d = _t.Dictionary;
         Assert.Equal(79_586, d.m_TotalWords);

@@ -42,12 +42,37 @@ internal sealed class DictionaryTestWorld : IDisposable
 
     public int Count(string prefix) => Lines.Count(l => l.Text.StartsWith(prefix, StringComparison.Ordinal));
 
+    // Generous: a read takes milliseconds; this only bounds a broken run.
+    private static readonly TimeSpan ReadLimit = TimeSpan.FromSeconds(30);
+
     /// <summary>Assigns the word list and steps frames until the dictionary reports it is loaded.</summary>
     public CDictionary Load(string words, int maxFrames = 20)
     {
         Dictionary.m_Asset = new TextAsset(words);
-        Assert.True(Host.StepUntil(Dictionary.Loaded, maxFrames), "the dictionary did not finish loading");
+        Assert.True(StepUntilLoaded(Host, Dictionary, maxFrames), "the dictionary did not finish loading");
         return Dictionary;
+    }
+
+    /// <summary>
+    /// Steps frames until the dictionary is ready. Between frames the test (never the frame
+    /// loop) waits for the worker's read to come back, so a busy machine cannot make it late.
+    /// </summary>
+    public static bool StepUntilLoaded(HeadlessHost host, CDictionary dictionary, int maxFrames = 20)
+    {
+        for (int frame = 0; frame < maxFrames && !dictionary.Loaded(); frame++)
+        {
+            host.Step();
+            WaitForRead(dictionary);
+        }
+        return dictionary.Loaded();
+    }
+
+    /// <summary>Waits until a running read of the dictionary has put its result in the main thread's queue.</summary>
+    public static void WaitForRead(CDictionary dictionary)
+    {
+        var read = dictionary.m_LoadTask;
+        // A read that failed has ended too: the dictionary reports it on the main thread.
+        Assert.True(read == null || Task.WaitAny([read], ReadLimit) == 0, "the word list read did not end");
     }
 
     /// <summary>Loads the list at once, without the fixed-step states.</summary>

@@ -52,7 +52,7 @@ internal sealed class GameFixture : IDisposable
             configure?.Invoke(this);
         });
         // Managers claim their instances; the dictionary loads over its first steps.
-        Assert.True(World.Host.StepUntil(() => Dictionary.Loaded(), 20), "the dictionary did not load");
+        Assert.True(DictionaryTestWorld.StepUntilLoaded(World.Host, Dictionary), "the dictionary did not load");
     }
 
     public QuadTestWorld World { get; }

@@ -134,4 +134,36 @@ public sealed class LoggingTests : IDisposable
         Assert.Equal(Enumerable.Range(5, 25).Select(i => "m" + i), texts);
         Assert.Equal(Facility.m_pLogs[0].m_Rect, _w.World.Overlay.Labels[0].Rect);
     }
+
+    public static TheoryData<string?, int, string> Quotes => new()
+    {
+        { null, 48, "" },
+        { "", 48, "" },
+        { "b.png", 48, "b.png" },
+        { "caf\u00e9 \U0001F600", 48, "caf\u00e9 \U0001F600" },
+        { "a\0b", 48, "a\\0b" },
+        { "line\r\nnext\tcell", 48, "line\\r\\nnext\\tcell" },
+        { "\u001b[2Jred\u0007", 48, "\\u001B[2Jred\\u0007" },
+        { "right\u202eto\u2028left", 48, "right\\u202Eto\\u2028left" },
+        { "abcdefghij", 4, "abcd... (10 characters)" },
+        { new string('7', 50_000_000), 8, "77777777... (50,000,000 characters)" },
+        // A character is never cut in half, nor escaped in its halves.
+        { "abc\U0001F600def", 4, "abc... (8 characters)" },
+        { "\0\0\0\0\0\0", 2, "\\0\\0... (6 characters)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Quotes))]
+    public void Values_in_log_lines_are_cut_short_and_their_invisible_characters_escaped(string? value, int max, string expected)
+    {
+        Assert.Equal(expected, Util.LogText(value, max));
+        Assert.Equal("\"" + expected + "\"", Util.LogQuote(value, max));
+    }
+
+    [Fact]
+    public void Half_a_character_is_escaped()
+    {
+        // Made here: test data would not carry a lone surrogate through unchanged.
+        Assert.Equal("half \\uD800 and \\uDC00", Util.LogText("half \ud800 and \udc00"));
+    }
 }

@@ -50,6 +50,32 @@ public sealed class MainLevelTests
         Assert.Equal("2", Text(game.Main.m_Vowels[0].m_CoinValueLabel!));
     }
 
+    [Theory]
+    [InlineData(_GameState.LevelComplete)]
+    [InlineData(_GameState.RemoveLetters)]
+    [InlineData(_GameState.IncrementLevelAndReset)]
+    [InlineData(_GameState.Countdown)]
+    public void Pause_and_resume_outside_play_are_ignored_and_the_level_end_runs_on(_GameState pressedIn)
+    {
+        using var game = NewGame(g => g.Main.m_LevelData[0].m_ScoreNeeded = 10);
+        Submit(game, "MYTH", 4.5f);
+        Assert.True(game.Host.StepUntil(() => game.State == pressedIn, 400), "never reached " + pressedIn);
+
+        game.Main.Pause("0");
+        Assert.Equal(pressedIn, game.State);
+        game.Main.Pause("1");
+        Assert.Equal(pressedIn, game.State);
+
+        // The level end and the next deal still finish, and play starts on the next level.
+        game.AwaitPlay();
+        Assert.Equal(1, game.Meta.m_Level.m_CurrentValue);
+        Assert.Equal(150, game.Need);
+        game.Main.Pause("0");
+        Assert.Equal(_GameState.Paused, game.State);
+        game.Main.Pause("1");
+        Assert.Equal(_GameState.InGame, game.State);
+    }
+
     [Fact]
     public void Unused_vowels_pay_ten_coins_each_as_their_coins_arrive_a_quarter_second_apart()
     {
@@ -151,6 +177,31 @@ public sealed class MainLevelTests
         Assert.Contains("[ Error Building Word Lists ]", game.Log);
         Assert.Equal("BKRBKR", string.Concat(game.Letters.m_UsedLetters.Select(e => e.m_Letter)));
         Assert.Equal(6, game.FreeTiles().Count);
+    }
+
+    [Fact]
+    public void A_game_begun_while_the_word_list_is_still_read_waits_for_it_and_then_deals_from_its_search()
+    {
+        var read = new TaskCompletionSource<CDictionaryWordData>(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var game = new GameFixture();
+        // The list is read again, and this time the read takes its time.
+        game.Dictionary.m_ReadWordList = _ => read.Task;
+        game.Dictionary.m_State = CDictionary._State.Loading;
+        game.Screen.SetActive(true);
+
+        game.Step(120);
+        Assert.Equal(_GameState.PreInGame, game.State);
+        Assert.Empty(game.Letters.m_UsedLetters);
+
+        read.SetResult(CDictionaryWordData.Read(string.Join('\n', GameFixture.Words)));
+        DictionaryTestWorld.WaitForRead(game.Dictionary);
+        game.AwaitPlay();
+
+        Assert.DoesNotContain("[ Error Building Word Lists ]", game.Log);
+        string pool = game.Dictionary.m_LettersUsedInCompleteWordList;
+        Assert.NotEmpty(pool);
+        string expected = string.Concat(pool.Where(c => "aeiou".IndexOf(c, StringComparison.Ordinal) < 0)).ToUpperInvariant();
+        Assert.Equal(expected, string.Concat(game.Letters.m_UsedLetters.Select(e => e.m_Letter)));
     }
 
     [Fact]

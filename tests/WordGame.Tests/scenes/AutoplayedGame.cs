@@ -22,6 +22,9 @@ public sealed class AutoplayedGame : IDisposable
     /// <summary>The table found in the data folder before the game: two earlier games.</summary>
     public static readonly long[] EarlierScores = [12, 5];
 
+    /// <summary>Coins in the jar before the game: a few words fill it.</summary>
+    public const float JarAtStart = 20f;
+
     public AutoplayedGame()
     {
         DataFolder = GameRunWorld.NewFolder();
@@ -31,12 +34,14 @@ public sealed class AutoplayedGame : IDisposable
         {
             prefs.SetInt(SlotKey(i + 1), (int)EarlierScores[i]);
         }
+        prefs.SetString("pot." + CCoinJar.DefaultPotName, JarAtStart.ToString(CultureInfo.InvariantCulture));
         prefs.Save();
 
         using var run = new GameRunWorld(DataFolder, Seed);
         CAutoPlayer.Attach(run.World, Seed);
         run.Load(TitleScene.Name);
         TitleBestScoreBefore = BestScoreText(run);
+        JarBefore = JarAmount();
         Play(run);
         Record(run);
         Errors = run.Errors.ToList();
@@ -85,6 +90,14 @@ public sealed class AutoplayedGame : IDisposable
     /// <summary>The vowel prices the purchase badges showed during the game.</summary>
     public HashSet<string> PricesShown { get; } = new();
 
+    /// <summary>Seconds of frames that began in a state of play (not the title, paused or game over).</summary>
+    public float PlaySeconds { get; private set; }
+
+    /// <summary>The coin jar's pot on the title before the game, and at its end.</summary>
+    public float JarBefore { get; private set; }
+    public float JarAfter { get; private set; }
+    public string GameOverJarText { get; private set; } = "";
+
     public bool GameOverScreenShown { get; private set; }
     public string GameOverFinalScoreText { get; private set; } = "";
     public List<string> GameOverRows { get; } = new();
@@ -114,6 +127,9 @@ public sealed class AutoplayedGame : IDisposable
     }
 
     public void Dispose() => TestFolders.Delete(DataFolder);
+
+    internal static float JarAmount() =>
+        CVirtualBankAndPots.Instance?.FindPot(CCoinJar.DefaultPotName)?.m_CurrentAmount ?? throw new InvalidOperationException("no coin jar");
 
     private void Play(GameRunWorld run)
     {
@@ -152,6 +168,10 @@ public sealed class AutoplayedGame : IDisposable
     {
         var after = meta.GameState;
         StatesSeen.Add(after);
+        if (state is not (_GameState.Title or _GameState.Paused or _GameState.GameOver))
+        {
+            PlaySeconds += GameRunWorld.Frame;
+        }
         if (state == _GameState.InGame)
         {
             PlaySecondsByLevel[level] = PlaySecondsByLevel.GetValueOrDefault(level) + GameRunWorld.Frame;
@@ -217,6 +237,9 @@ public sealed class AutoplayedGame : IDisposable
         WordsSubmittedByPlayer = run.World.Scenes.GetAllObjects().Select(go => go.GetComponent<CAutoPlayer>()).Where(p => p != null && !p.IsDestroyed).Sum(p => p!.m_WordsSubmitted);
         ScoreBarText = main.m_ScoreValue!.m_Settings.m_UnmodifiedText;
         CoinsText = main.m_CoinsValue!.m_Settings.m_UnmodifiedText;
+
+        JarAfter = JarAmount();
+        GameOverJarText = run.Named("JarValue").GetComponent<CBaseBitmapFont>()!.m_Settings.m_UnmodifiedText;
 
         var screen = run.Named("GameOverScreen");
         GameOverScreenShown = screen.ActiveInHierarchy;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using WordGame;
+using WordGame.Tests.Game;
 using static WordGame.CMetaData;
 
 namespace WordGame.Tests.Scenes;
@@ -50,11 +51,22 @@ internal sealed class GameRunWorld : IDisposable
 
     public static string NewFolder() => TestFolders.New("wordtiles-whole-game-");
 
-    /// <summary>Loads a scene as the executable does: at the start of the next frame.</summary>
+    /// <summary>
+    /// Loads a scene as the executable does: at the start of the next frame. When the scene
+    /// has a dictionary, the test then waits for its word list as a player would, frames running.
+    /// </summary>
     public void Load(string scene)
     {
         World.Scenes.LoadScene(scene);
         Host.Step();
+        if (CDictionary.Instance is { } dictionary)
+        {
+            for (int frame = 0; frame < 1000 && dictionary.IsLoading; frame++)
+            {
+                DictionaryTestWorld.WaitForRead(dictionary);
+                Host.Step();
+            }
+        }
     }
 
     public void Step(int frames = 1) => Host.Step(frames);

@@ -198,7 +198,7 @@ public sealed class GameScenesCheckTests
         {
             var items = CFeedback.Instance!.m_Items;
             var names = items.Select(i => i.m_Name).ToList();
-            Assert.Equal(["gameover", "levelcomplete", "nextlevel", "notaword", "wordalreadyused"], names.Order(StringComparer.Ordinal));
+            Assert.Equal(["coinjar", "gameover", "levelcomplete", "nextlevel", "notaword", "wordalreadyused"], names.Order(StringComparer.Ordinal));
             foreach (string a in names)
             {
                 foreach (string b in names.Where(b => b != a))

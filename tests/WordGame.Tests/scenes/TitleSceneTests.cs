@@ -1,5 +1,6 @@
 using Engine;
 using WordGame;
+using WordGame.Tests.Game;
 
 namespace WordGame.Tests.Scenes;
 
@@ -15,6 +16,7 @@ public class TitleSceneTests
             TitleScene.Build();
             configureDictionary?.Invoke(world.World.Scenes.Find("Dictionary")!.GetComponent<CDictionary>()!);
         });
+        DictionaryTestWorld.StepUntilLoaded(world.Host, world.World.Scenes.Find("Dictionary")!.GetComponent<CDictionary>()!);
         world.Step(20);
         return world;
     }
@@ -38,6 +40,53 @@ public class TitleSceneTests
         Assert.False(world.World.Scenes.Find(CAutoPlayer.PlayButtonName)!.ActiveInHierarchy);
         Assert.True(world.World.Scenes.Find("MissingWords")!.ActiveInHierarchy);
         Assert.Contains(world.Lines, l => l.Text.Contains("[ Missing Dictionary File ]", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, Action<CDictionary>> UnusableWordLists => new()
+    {
+        { "empty", d => d.m_Asset = new TextAsset("") },
+        { "only bad lines", d => d.m_Asset = new TextAsset("\n\n1\nWord\n") },
+        { "garbled", d => d.m_Asset = new TextAsset([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0x00, 0x00, 0x61, 0x62], "english") },
+        { "unreadable", d => d.m_ReadWordList = _ => Task.FromException<CDictionaryWordData>(new IOException("Input/output error")) },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableWordLists))]
+    public void A_word_list_without_usable_words_shows_the_notice_instead_of_play(string what, Action<CDictionary> configure)
+    {
+        _ = what;
+        using var world = Title(configure);
+        Assert.False(world.World.Scenes.Find(CAutoPlayer.PlayButtonName)!.ActiveInHierarchy);
+        Assert.True(world.World.Scenes.Find("MissingWords")!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Play_shows_only_once_the_word_list_is_read()
+    {
+        var read = new TaskCompletionSource<CDictionaryWordData>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var world = new SceneTestWorld(540, 960);
+        using (world)
+        {
+            CDictionary dictionary = null!;
+            world.World.Lifecycle.Suspended(() =>
+            {
+                TitleScene.Build();
+                dictionary = world.World.Scenes.Find("Dictionary")!.GetComponent<CDictionary>()!;
+                dictionary.m_ReadWordList = _ => read.Task;
+            });
+            var play = world.World.Scenes.Find(CAutoPlayer.PlayButtonName)!;
+            var notice = world.World.Scenes.Find("MissingWords")!;
+
+            world.Step(60);
+            Assert.False(play.ActiveInHierarchy);
+            Assert.False(notice.ActiveInHierarchy);
+
+            read.SetResult(CDictionaryWordData.Read("cat\ndog\n"));
+            Assert.True(DictionaryTestWorld.StepUntilLoaded(world.Host, dictionary));
+            world.Step(2);
+            Assert.True(play.ActiveInHierarchy);
+            Assert.False(notice.ActiveInHierarchy);
+        }
     }
 
     [Fact]

@@ -120,17 +120,24 @@ public sealed class WholeGameTests : IClassFixture<AutoplayedGame>
     }
 
     [Fact]
-    public void Coins_change_only_by_vowel_prices_paid_and_level_end_coins()
+    public void Coins_change_only_by_vowel_prices_paid_level_end_coins_and_the_coin_jar()
     {
         var g = _game;
         var ladder = GameLevels.VowelPrices();
         long coins = GameLevels.StartCoins;
+        long jarPaid = 0;
         foreach (var (delta, before, _) in g.CoinChanges)
         {
             if (delta < 0)
             {
                 Assert.Contains((int)-delta, ladder);
                 Assert.Equal(_GameState.InGame, before);
+            }
+            else if (before == _GameState.InGame)
+            {
+                // The word that fills the coin jar pays its coins at once.
+                Assert.Equal((long)GameStorage.JarTrigger, delta);
+                jarPaid += delta;
             }
             else
             {
@@ -140,8 +147,10 @@ public sealed class WholeGameTests : IClassFixture<AutoplayedGame>
             coins += delta;
             Assert.True(coins >= 0, "coins went below zero");
         }
+        Assert.True(jarPaid > 0, "the coin jar never paid out");
+        Assert.Equal(g.PopupsShown.GetValueOrDefault(GameScene.CoinJarFeedback) * (long)GameStorage.JarTrigger, jarPaid);
         // At most one coin for each of the five vowel tiles per completed level.
-        Assert.True(g.CoinChanges.Where(c => c.Delta > 0).Sum(c => c.Delta) <= CMain.VowelBonusCoins * GameScene.VowelCount * g.LevelChanges.Count);
+        Assert.True(g.CoinChanges.Where(c => c.Delta > 0).Sum(c => c.Delta) - jarPaid <= CMain.VowelBonusCoins * GameScene.VowelCount * g.LevelChanges.Count);
         Assert.Equal(coins, g.FinalCoins);
         Assert.Equal(g.FinalCoins.ToString(CultureInfo.InvariantCulture), g.CoinsText);
         Assert.Subset(ladder.Select(p => p.ToString(CultureInfo.InvariantCulture)).ToHashSet(), g.PricesShown);
@@ -175,6 +184,118 @@ public sealed class WholeGameTests : IClassFixture<AutoplayedGame>
         }
         // Looking at the title leaves the table as it was.
         Assert.Equal(_game.SavedTable, AutoplayedGame.ReadTable(_game.DataFolder));
+    }
+
+    // ---- stats and the coin jar, across runs ---------------------------------------------
+
+    [Fact]
+    public void Game_over_saves_the_games_stats_and_the_coin_jar()
+    {
+        var g = _game;
+        int payouts = g.PopupsShown.GetValueOrDefault(GameScene.CoinJarFeedback);
+        // One or two coins went in with each word, and again with each payout; a payout took a full jar out.
+        float grown = g.JarAfter - g.JarBefore + GameStorage.JarTrigger * payouts;
+        int growths = g.Words.Count + payouts;
+        Assert.Equal(AutoplayedGame.JarAtStart, g.JarBefore);
+        Assert.InRange(grown, GameStorage.JarGrowth.X * growths - 0.01f, GameStorage.JarGrowth.Y * growths + 0.01f);
+        Assert.InRange(g.JarAfter, 0f, GameStorage.JarTrigger);
+        Assert.Equal(JarText(g.JarAfter), g.GameOverJarText);
+        var prefs = new Preferences(g.DataFolder);
+        Assert.Equal(g.JarAfter, float.Parse(prefs.GetString("pot." + CCoinJar.DefaultPotName), CultureInfo.InvariantCulture));
+        Assert.Equal(string.Create(CultureInfo.InvariantCulture, $"{-GameStorage.JarTrigger * payouts},{g.Words.Count},{GameStorage.JarTrigger * payouts}"),
+            prefs.GetString("currency.Coin"));
+
+        var stats = SavedStats(g.DataFolder);
+        Assert.Equal("1", stats["GamesPlayed"]);
+        Assert.Equal(g.Words.Count.ToString(CultureInfo.InvariantCulture), stats["WordsFound"]);
+        Assert.Equal(g.Words.MaxBy(w => w.Length), stats["LongestWord"]);
+        // The best word is the one with the most points: its score over the multiplier it was scored with.
+        var best = g.WordEvents.Select(e => (e.Word, Points: e.ScoreDelta / (long)e.MultiplierBefore)).MaxBy(e => e.Points);
+        Assert.Equal(best.Word, stats["BestWord"]);
+        Assert.Equal(best.Points.ToString(CultureInfo.InvariantCulture), stats["BestWord.points"]);
+        Assert.InRange(double.Parse(stats["PlayTime.seconds"], CultureInfo.InvariantCulture), g.PlaySeconds - 1.0, g.PlaySeconds + 1.0);
+    }
+
+    [Fact]
+    public void The_next_run_shows_the_stats_and_the_jar_and_adds_its_own_game_to_them()
+    {
+        var g = _game;
+        string folder = GameRunWorld.NewFolder();
+        Directory.CreateDirectory(folder);
+        foreach (string file in Directory.GetFiles(g.DataFolder))
+        {
+            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        }
+        try
+        {
+            using var run = new GameRunWorld(folder, seed: 12);
+            run.Load(TitleScene.Name);
+            run.Step(10);
+            Assert.Equal(JarText(g.JarAfter), Shown(run, "JarValue"));
+            var stats = SavedStats(folder);
+            double seconds = double.Parse(stats["PlayTime.seconds"], CultureInfo.InvariantCulture);
+            Assert.Equal(
+                ["1", stats["WordsFound"], stats["LongestWord"], stats["BestWord"] + " (" + stats["BestWord.points"] + ")", CStatsPanel.FormatPlayTime(seconds),
+                    (GameStorage.JarTrigger * g.PopupsShown.GetValueOrDefault(GameScene.CoinJarFeedback)).ToString(CultureInfo.InvariantCulture)],
+                OpenStats(run));
+            run.Click(run.Named(TitleStats.CloseButtonName));
+            run.Step(5);
+
+            // A game of one word, played to the end of its time, then home.
+            run.Click(run.Named(CAutoPlayer.PlayButtonName));
+            run.WaitForPlay();
+            string word = KeyboardPlay.FindWord(GameRunWorld.Main, GameRunWorld.Letters)
+                ?? throw new Xunit.Sdk.XunitException("no word can be made from the tiles dealt");
+            KeyboardPlay.TypeWord(run, word);
+            KeyboardPlay.CloseTutorials(run);
+            run.PressKey(KeyCode.Return);
+            run.Step(5);
+            Assert.Equal([word], GameRunWorld.Main.m_GameWords);
+            Assert.True(run.StepUntil(() => GameRunWorld.Meta.GameState == _GameState.GameOver, 150 * 30), "the game did not end");
+            run.Step(90);
+            run.Click(run.Named("HomeButtonEnd"));
+            run.Step(10);
+
+            var shown = OpenStats(run);
+            Assert.Equal("2", shown[0]);
+            Assert.Equal((g.Words.Count + 1).ToString(CultureInfo.InvariantCulture), shown[1]);
+            double after = double.Parse(SavedStats(folder)["PlayTime.seconds"], CultureInfo.InvariantCulture);
+            Assert.InRange(after - seconds, GameLevels.Levels()[0].m_Time, GameLevels.Levels()[0].m_Time + 5);
+            Assert.Empty(run.Errors);
+        }
+        finally
+        {
+            TestFolders.Delete(folder);
+        }
+    }
+
+    private static string JarText(float amount) =>
+        string.Create(CultureInfo.InvariantCulture, $"{(long)MathF.Floor(amount)} / {GameStorage.JarTrigger}");
+
+    private static string Shown(GameRunWorld run, string name) => run.Named(name).GetComponent<CBaseBitmapFont>()!.m_Settings.m_UnmodifiedText;
+
+    /// <summary>Clicks the title's Stats button and reads the panel's six values.</summary>
+    private static string[] OpenStats(GameRunWorld run)
+    {
+        run.Click(run.Named(TitleStats.ButtonName));
+        run.Step(15);
+        Assert.True(run.Named(TitleStats.PanelName).ActiveInHierarchy, "the Stats button did not open the panel");
+        return Enumerable.Range(0, 6).Select(i => Shown(run, "Value" + i.ToString(CultureInfo.InvariantCulture))).ToArray();
+    }
+
+    /// <summary>The totals in the stats file: each element's "value", and its other attributes as "Element.attribute".</summary>
+    private static Dictionary<string, string> SavedStats(string folder)
+    {
+        var doc = SafeXml.Load(File.ReadAllBytes(Path.Combine(folder, GameStorage.StatsFile + ".xml")));
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var element in doc.DocumentElement!["Totals"]!.ChildNodes.OfType<System.Xml.XmlElement>())
+        {
+            foreach (System.Xml.XmlAttribute attribute in element.Attributes)
+            {
+                values[attribute.Name == "value" ? element.Name : element.Name + "." + attribute.Name] = attribute.Value;
+            }
+        }
+        return values;
     }
 
     // ---- keyboard play -------------------------------------------------------------------

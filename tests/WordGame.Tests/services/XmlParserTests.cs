@@ -52,6 +52,66 @@ public sealed class XmlParserTests
     public void Entities_decode_and_unknown_ones_give_code_0(string xml, string tree) => Assert.Equal(tree, Parse(xml));
 
     [Theory]
+    [InlineData("<a>x&lt;&bad;&gt;y</a>", "a(\"x<\0>y\")")]
+    [InlineData("<a>&amp;&amp;&amp;</a>", "a(\"&&&\")")]
+    [InlineData("<a>t&amp;<!--c-->u&lt;</a>", "a(\"t&u<\")")]
+    [InlineData("<a k=\"x&amp;y\">z&gt;</a>", "a[k=x&y](\"z>\")")]
+    [InlineData("<a&lt;b>t</a&gt;>", "a<b(\"t\")")]
+    [InlineData("<a>x& y;z</a>", "a(\"x\0z\")")]
+    [InlineData("<a>x&\"q\";z</a>", "a(\"x\0z\")")]
+    [InlineData("<a>x&=q;z</a>", "a(\"x\0z\")")]
+    // An "&" inside an entity saves the entity's text so far; the text before it is lost.
+    [InlineData("<a>x&q&lt;amp;y</a>", "a()")]
+    [InlineData("<a>x&a&b;c;d</a>", "a()")]
+    [InlineData("<a>x&a&b&c;d</a>", "a()")]
+    [InlineData("<a>&&&;</a>", "a()")]
+    [InlineData("<a>p&amp;q&lt</a>", "a()")]
+    [InlineData("<a>p&lt q<b/></a>", "a(b())")]
+    [InlineData("<a k=\"a&b&lt;c\" j=\"1\"/>", "null")]
+    [InlineData("<a k=\"v&amp\">t</a>", "null")]
+    public void Entities_that_run_into_other_entities_or_tags_follow_the_same_rules(string xml, string tree) => Assert.Equal(tree, Parse(xml));
+
+    [Fact]
+    public void Long_runs_of_entities_and_text_split_by_comments_read_back_whole()
+    {
+        const int n = 50_000;
+        var root = new XmlParser("<a>" + string.Concat(Enumerable.Repeat("&lt;x", n)) + "</a><b>"
+            + string.Concat(Enumerable.Repeat("t<!---->", n)) + "</b>").Parse()!;
+
+        Assert.Equal(string.Concat(Enumerable.Repeat("<x", n)), ((XmlText)root.Children[0]).Value);
+        var joined = (XmlText)((XmlElement)root.Children[1]).Children.Single();
+        Assert.Equal(new string('t', n), joined.Value);
+    }
+
+    [Fact]
+    public void A_text_node_read_while_it_is_still_being_joined_shows_the_text_so_far()
+    {
+        var reads = new List<string>();
+        var parser = new ReadingParser("<a>one<!---->two<!---->three</a>", reads);
+        var root = parser.Parse()!;
+
+        Assert.Equal(["one", "onetwo", "onetwothree"], reads);
+        Assert.Equal("onetwothree", ((XmlText)root.Children.Single()).Value);
+    }
+
+    private sealed class ReadingParser : XmlParser
+    {
+        private readonly List<string> _reads;
+
+        public ReadingParser(string xml, List<string> reads)
+            : base(xml) => _reads = reads;
+
+        public override void TextHandler(string text)
+        {
+            base.TextHandler(text);
+            if (XmlRootElement?.Children.LastOrDefault() is XmlText last)
+            {
+                _reads.Add(last.Value);
+            }
+        }
+    }
+
+    [Theory]
     [InlineData("<a>say \"hi\"</a>", "a(\"say hi\")")]
     [InlineData("<a>x > y</a>", "a(\" y\")")]
     [InlineData("<a k=\"x>y\">z</a>", "a(\"z\")")]
