@@ -42,16 +42,8 @@ public sealed partial class CLocalization
         Report(file.Name, read, damage);
     }
 
-    private static XmlReaderSettings ReaderSettings() => new()
-    {
-        DtdProcessing = DtdProcessing.Prohibit,
-        XmlResolver = null,
-        MaxCharactersInDocument = MaxDataCharacters,
-        IgnoreComments = true,
-        IgnoreProcessingInstructions = true,
-        IgnoreWhitespace = true,
-        CloseInput = true,
-    };
+    /// <summary>The shared safe settings: no DTD, no resolver, a size cap.</summary>
+    private static XmlReaderSettings ReaderSettings() => SafeXml.ReaderSettings(MaxDataCharacters);
 
     private void ReadDocument(XmlReader reader, LoadCounts read)
     {
