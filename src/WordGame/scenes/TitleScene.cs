@@ -59,7 +59,8 @@ public static class TitleScene
 
         AddSoundSwitch(screen, setup);
         AddPrivacyButton(screen, setup);
-        TitleStats.Build(screen, setup);
+        var (dialogs, titleButtons) = TitleStats.Build(screen, setup);
+        AddLanguageChoice(screen, setup, dialogs, titleButtons);
 
         var version = SceneKit.Text(screen, fonts, GameFonts.Small, "v", new Vector2(0f, -600f), name: "Version").Tint(Faint);
         var title = screen.GameObject.AddComponent<CTitle>();
@@ -67,6 +68,16 @@ public static class TitleScene
         title.m_AppVersionLabel = version;
         title.m_PlayButton = play;
         return title;
+    }
+
+    /// <summary>The language button in the top right corner and the language list it opens.</summary>
+    private static void AddLanguageChoice(Transform screen, GameSetup setup, CDialogManager dialogs, CGenericClickList titleButtons)
+    {
+        var button = LanguagePanel.AddOpenButton(screen, setup, new Vector2(292f, 548f), dialogs);
+        // One of the title's own buttons: switched off while a dialog is open.
+        setup.Root.m_ProcessGenericClicks.Remove(button.GameObject);
+        titleButtons.Add(button.GameObject);
+        LanguagePanel.BuildDialog(screen, setup, dialogs, titleButtons, Name);
     }
 
     private static void AddSoundSwitch(Transform screen, GameSetup setup)

@@ -24,7 +24,8 @@ public static class TitleStats
     private static readonly Color Ink = new(0.16f, 0.17f, 0.33f, 1f);
     private static readonly Color Soft = new(0.4f, 0.42f, 0.6f, 1f);
 
-    public static void Build(Transform screen, GameSetup setup)
+    /// <summary>Builds the parts; returns the title's dialog manager and the list of its own buttons (which a dialog switches off).</summary>
+    public static (CDialogManager Dialogs, CGenericClickList TitleButtons) Build(Transform screen, GameSetup setup)
     {
         ArgumentNullException.ThrowIfNull(screen);
         ArgumentNullException.ThrowIfNull(setup);
@@ -51,6 +52,7 @@ public static class TitleStats
         // also taken, on its release, by the button underneath.
         dialog.m_Hide.Add(SceneKit.Message(titleButtons, nameof(CGenericClickList.Enable), "1,0.15"));
         dialogs.m_DialogData.Add(dialog);
+        return (dialogs, titleButtons);
     }
 
     /// <summary>Everything the root clicks so far goes through one list that the panel switches off while it is open.</summary>
