@@ -68,6 +68,7 @@ internal sealed class DesktopGame : Game
         _input = new InputPump(_world.Input, Window);
         _audio = MonoGameAudioBackend.Open();
         _world.Audio.Backend = _audio;
+        _world.ScreenCapture.Backend = new BackBufferScreenCapture(GraphicsDevice);
         Window.ClientSizeChanged += OnClientSizeChanged;
         SyncScreenSize();
     }
@@ -137,6 +138,7 @@ internal sealed class DesktopGame : Game
                 _world.Audio.Backend = null;
             }
             _audio?.Dispose();
+            _world.ScreenCapture.Backend = null;
             _renderer?.Dispose();
         }
         base.Dispose(disposing);
