@@ -4,7 +4,7 @@ namespace WordGame;
 
 /// <summary>
 /// The managers every game screen shares: root and camera, touch controller, atlas and fonts,
-/// audio with music, game state with its counters, the dictionary with the word list and
+/// audio with music (made once and kept across scene loads), game state with its counters, the dictionary with the word list and
 /// letter values, the best-score table and a scene loader.
 /// </summary>
 public sealed class GameSetup
@@ -20,6 +20,9 @@ public sealed class GameSetup
     public CAtlasManager Atlas { get; private set; } = null!;
     public CFontManager Fonts { get; private set; } = null!;
     public CAudioLibrary Audio { get; private set; } = null!;
+
+    /// <summary>The audio, music, bundles and theme that live across scene loads.</summary>
+    public PersistentServices Services { get; private set; } = null!;
     public CMetaData Meta { get; private set; } = null!;
     public CDictionary Dictionary { get; private set; } = null!;
     public CLocalScores Scores { get; private set; } = null!;
@@ -34,9 +37,9 @@ public sealed class GameSetup
         s.Atlas = SceneKit.CreateAtlasManager();
         s.Fonts = SceneKit.CreateFontManager();
 
-        var audio = new GameObject("Audio");
-        s.Audio = AudioItems.AddLibrary(audio);
-        AudioItems.AddBackgroundMusic(audio, musicVolume);
+        s.Services = PersistentServices.Ensure(s.Root.World, musicVolume);
+        s.Services.JoinScene(s.Atlas, s.Fonts, musicVolume);
+        s.Audio = s.Services.Audio;
 
         s.Meta = new GameObject("MetaData").AddComponent<CMetaData>();
         GameLevels.ConfigureCounters(s.Meta);
