@@ -12,6 +12,9 @@ public sealed class GameSetup
     /// <summary>Resource path of the word list.</summary>
     public const string WordList = "words/english";
 
+    /// <summary>Music volume on the title (and the splash before it).</summary>
+    public const float TitleMusicVolume = 0.35f;
+
     private GameSetup()
     {
     }
@@ -28,7 +31,7 @@ public sealed class GameSetup
     public CLocalScores Scores { get; private set; } = null!;
     public CSceneLoader Loader { get; private set; } = null!;
 
-    public static GameSetup Build(float musicVolume = 0.35f)
+    public static GameSetup Build(float musicVolume = TitleMusicVolume)
     {
         var s = new GameSetup();
         s.Root = SceneKit.CreateRoot();

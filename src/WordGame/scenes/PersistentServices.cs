@@ -83,7 +83,7 @@ public sealed class PersistentServices
     /// hands its atlases to the scene's atlas registry before any sprite is drawn. A scene whose
     /// music should be at another volume fades the playing loop there.
     /// </summary>
-    public void JoinScene(CAtlasManager atlas, CFontManager fonts, float musicVolume)
+    public void JoinScene(CAtlasManager atlas, CFontManager? fonts, float musicVolume)
     {
         ArgumentNullException.ThrowIfNull(atlas);
         Bundles.m_AtlasManager = atlas;

@@ -22,6 +22,9 @@ public static partial class SceneKit
     /// <summary>The game's atlas data file (resource path).</summary>
     public const string UiAtlas = "atlas/ui";
 
+    /// <summary>The backdrop's atlas data file; a theme bundle's atlas of the same name replaces it.</summary>
+    public const string BackdropAtlas = "atlas/backdrop";
+
     /// <summary>z of the interface camera; graphics lie in front of it, larger z further back.</summary>
     public const float CameraZ = -100f;
 
@@ -79,14 +82,14 @@ public static partial class SceneKit
     }
 
     /// <summary>
-    /// The atlas registry holding the given data files (resource paths; the game's atlas when
-    /// none are given), loaded at once so lookups work while the scene is being built.
+    /// The atlas registry holding the given data files (resource paths; the game's atlas and the
+    /// backdrop's when none are given), loaded at once so lookups work while the scene is being built.
     /// </summary>
     public static CAtlasManager CreateAtlasManager(params string[] dataFiles)
     {
         var go = Child("AtlasManager", null);
         var atlas = go.AddComponent<CAtlasManager>();
-        foreach (var path in dataFiles.Length > 0 ? dataFiles : [UiAtlas])
+        foreach (var path in dataFiles.Length > 0 ? dataFiles : [UiAtlas, BackdropAtlas])
         {
             var file = go.World.Resources.Load<TextAsset>(path);
             if (file == null)
