@@ -140,8 +140,8 @@ public sealed partial class GameScene
         {
             table.m_Rows.Add(Text(t, GameFonts.Label, "", new Vector2(0f, 55f - 42f * i), "Row" + Id(i)).Scaled(0.7f).Depth(-62f));
         }
-        RootButton(t, "button_retry.png", new Vector2(-100f, -420f), "RetryButton", 0.9f, _setup.Load(Name)).Depth(-62f);
-        RootButton(t, "button_home.png", new Vector2(100f, -420f), "HomeButtonEnd", 0.9f, _setup.Load(TitleScene.Name)).Depth(-62f);
+        RootButton(t, "button_retry.png", new Vector2(-150f, -420f), "RetryButton", 0.9f, _setup.Load(Name)).Depth(-62f);
+        RootButton(t, "button_home.png", new Vector2(150f, -420f), "HomeButtonEnd", 0.9f, _setup.Load(TitleScene.Name)).Depth(-62f);
         PopIn(screen, 0.3f);
         screen.SetActive(false);
         _gameOverPopup!.m_Messages.Add(Enable(table));

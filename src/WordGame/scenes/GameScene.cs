@@ -113,6 +113,7 @@ public sealed partial class GameScene
         BuildTutorials();
         BuildPause();
         BuildGameOver();
+        BuildDevice();
 
         var keyboard = SceneKit.Group("Keyboard", _screen).AddComponent<CKeyboardPlay>();
         _ = keyboard;

@@ -28,6 +28,9 @@ public static partial class SceneKit
     /// <summary>z of the interface camera; graphics lie in front of it, larger z further back.</summary>
     public const float CameraZ = -100f;
 
+    /// <summary>The product's name, as shares and mails give it.</summary>
+    public const string ProductName = "Word Tiles";
+
     /// <summary>Fills the window around the design screen: the backdrop's darkest navy.</summary>
     public static readonly Color Surround = new(0.035f, 0.04f, 0.11f, 1f);
 
@@ -42,6 +45,7 @@ public static partial class SceneKit
     {
         var root = new GameObject(name);
         var game = root.AddComponent<Game>();
+        game.m_ProductSettings.m_ProductName = ProductName;
         var ui = game.m_UIData;
         ui.m_DesignedScreenWidth = DesignWidth;
         ui.m_DesignedScreenHeight = DesignHeight;

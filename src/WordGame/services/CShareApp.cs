@@ -112,7 +112,7 @@ public sealed partial class CShareApp : Component
                 QuadLog.Problem("[ CShareApp: sharing the text alone, the screenshot is missing ] ( " + why + " )", GameObject, Logging._LogType.Misc);
                 screenShot = false;
             }
-            Tell(screenShot ? "Screenshot saved:|" + ShortPath(m_ScreenShotPath) : "No screenshot could be saved;|the mail has the text alone.");
+            Tell(screenShot ? "Screenshot saved: " + ShortPath(m_ScreenShotPath) : "No screenshot could be saved; the mail has the text alone.");
         }
         ProcessMessage(screenShot);
         m_Sharing = false;

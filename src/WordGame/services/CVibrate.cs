@@ -189,7 +189,12 @@ public sealed partial class CVibrate : Component
         m_ActiveRepeat = repeat >= 0 && repeat < pattern.Length && m_ActivePattern.Skip(repeat).Any(ms => ms > 0) ? repeat : -1;
         m_Phase = -1;
         m_PhaseLeft = 0f;
-        NextPhase();
+        // Phases of no length pass at once, so a buzz without a wait starts now.
+        do
+        {
+            NextPhase();
+        }
+        while (m_Phase >= 0 && m_PhaseLeft <= 0f);
         ApplyShake();
     }
 

@@ -36,7 +36,7 @@ public class GameWindowTests
     [Fact]
     public void The_title_screen_draws_its_logo_best_score_and_play_button()
     {
-        var image = Run("title.png", "--frames", "90");
+        var image = Run("title.png", "--scene", "title", "--frames", "90");
         var failures = new List<string>();
         ExpectManyColours(image, 2000, failures);
         // The play button at (0, -180), an orange disc around a white arrow.

@@ -6,7 +6,7 @@ using static WordGame.CMetaData;
 namespace WordGame.Tests.Scenes;
 
 /// <summary>
-/// A headless world with the game's own scenes (title and game) registered as the executable
+/// A headless world with the game's own scenes (splash, title and game) registered as the executable
 /// registers them, on the committed assets, in a portrait 540x960 window, stepped at 30 frames a
 /// second. Input goes in through the engine's input state only, as a window would feed it.
 /// Several runs may share one data folder (a restart); the folder is the caller's to delete.
@@ -32,6 +32,7 @@ internal sealed class GameRunWorld : IDisposable
             ScreenHeight = Height,
         }).MakeCurrent(), Frame);
         _log = new TestLog();
+        SplashScene.Register(World);
         TitleScene.Register(World);
         GameScene.Register(World);
     }
