@@ -56,6 +56,21 @@ public class GameWindowTests
     }
 
     [Fact]
+    public void The_game_opens_on_its_splash_with_the_logo_and_no_title_yet()
+    {
+        var image = Run("splash.png", "--frames", "60");
+        var failures = new List<string>();
+        // The logo's tiles over the splash's dark screen.
+        ExpectMixed(image, Hue.Tile, Hue.Dark, -230f, -40f, 230f, 160f, "logo", failures);
+        // Where the title's play button will be, the splash is still dark.
+        foreach (var (x, y) in new[] { (-45f, -180f), (45f, -180f), (0f, -500f), (-300f, 500f) })
+        {
+            Expect(image, Hue.Dark, x, y, "splash background", failures);
+        }
+        Assert.True(failures.Count == 0, $"splash screenshot {image.Width}x{image.Height}:\n" + string.Join("\n", failures));
+    }
+
+    [Fact]
     public void A_game_in_play_shows_fourteen_dealt_tiles_and_five_vowels()
     {
         var image = Run("game.png", "--scene", "game", "--frames", "420");

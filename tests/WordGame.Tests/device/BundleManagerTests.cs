@@ -121,6 +121,19 @@ public sealed class BundleManagerTests : IDisposable
         Assert.DoesNotContain(_world.Problems, p => p.Contains("base_main", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_zipped_bundle_loads_like_a_folder()
+    {
+        string folder = Path.Combine(_assets.Root, "bundles", "theme");
+        System.IO.Compression.ZipFile.CreateFromDirectory(folder, Path.Combine(_assets.Root, "bundles", "zipped.zip"));
+        Settle();
+        _manager.SelectBundle("zipped");
+        Settle();
+        Assert.Equal("A test theme", _manager.LoadedBundle!.m_Description);
+        Assert.Equal(BundleFixture.Themed, SheetOf(_atlas, "background.png")!.GetPixel32(0, 0));
+        Assert.NotNull(_manager.FindAudioClip("music"));
+    }
+
     [Theory]
     [InlineData("missing", "")]
     [InlineData("theme", "https://example.org/theme.zip")]
