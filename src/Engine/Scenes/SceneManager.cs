@@ -157,22 +157,6 @@ public sealed class SceneManager
         go.MoveToScene(_persistent);
     }
 
-    /// <summary>Moves a root object (with its children) into another loaded scene.</summary>
-    public void MoveGameObjectToScene(GameObject go, Scene scene)
-    {
-        ArgumentNullException.ThrowIfNull(go);
-        ArgumentNullException.ThrowIfNull(scene);
-        if (go.Transform.Parent != null)
-        {
-            throw new ArgumentException($"'{go.Name}' is not a root object.", nameof(go));
-        }
-        if (!scene.IsLoaded)
-        {
-            throw new ArgumentException($"Scene '{scene.Name}' is not loaded.", nameof(scene));
-        }
-        go.MoveToScene(scene);
-    }
-
     /// <summary>Every object of every loaded scene and the persistent one, inactive ones included, parents before children.</summary>
     public List<GameObject> GetAllObjects()
     {

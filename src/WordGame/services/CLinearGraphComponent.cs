@@ -40,14 +40,6 @@ public sealed partial class CLinearGraphComponent : Component
 
     public Vector4 CalculatedPoint => m_CalculatedPoint;
 
-    /// <summary>Starts the path again from its first node.</summary>
-    public void Restart(string arguments)
-    {
-        _ = arguments;
-        m_InternalTime = 0f;
-        Place();
-    }
-
     protected override void OnStart()
     {
         m_XCurve = new AnimationCurve();

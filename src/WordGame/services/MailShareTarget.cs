@@ -16,9 +16,6 @@ public sealed class MailShareTarget : IShareTarget
     /// <summary>The mail's subject.</summary>
     public string Subject { get; set; } = "";
 
-    /// <summary>The link of the last share, or null.</summary>
-    public string? LastLink { get; private set; }
-
     public void ShareText(string text, bool showChooser, string chooserTitle)
     {
         _ = showChooser;
@@ -36,7 +33,6 @@ public sealed class MailShareTarget : IShareTarget
 
     private void Open(string text)
     {
-        LastLink = COpenURL.MailLink("", Subject, text);
-        _device.OpenURL(LastLink);
+        _device.OpenURL(COpenURL.MailLink("", Subject, text));
     }
 }
