@@ -36,6 +36,7 @@ public class QuadBenchmarks
         root.m_UIData.m_DesignedScreenHeight = 1280;
         var atlas = new GameObject("atlas").AddComponent<CAtlasManager>();
         atlas.AddSheetData(_world.Resources.Load<TextAsset>("atlas/ui") ?? throw new FileNotFoundException("atlas/ui"), "");
+        atlas.AddSheetData(_world.Resources.Load<TextAsset>("atlas/backdrop") ?? throw new FileNotFoundException("atlas/backdrop"), "");
         _world.Step(0.02f);
 
         for (int i = 0; i < SpriteCount; i++)

@@ -28,6 +28,11 @@ public sealed class Launcher
             return Program.BadArguments;
         }
         SceneCatalog.RegisterAll(world);
+        if (world.Settings.Get("openLinks") == "log")
+        {
+            // A developer setting: links a player opens are printed instead of opened.
+            world.Device.OpenUrlOverride = url => Console.WriteLine($"open-url: {url}");
+        }
         string scene = _args.Scene ?? SceneCatalog.DefaultScene;
         if (!world.Scenes.IsRegistered(scene))
         {

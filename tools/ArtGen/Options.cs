@@ -1,12 +1,13 @@
 namespace ArtGen;
 
-/// <summary>Command line: <c>[output-dir] [--check] [--preview FILE]</c>.</summary>
+/// <summary>Command line: <c>[assets-dir] [--check] [--preview FILE]</c>.</summary>
 internal sealed record Options(string OutputDir, bool Check, string? PreviewPath)
 {
     public const string Usage =
-        "usage: ArtGen [output-dir] [--check] [--preview FILE]\n" +
-        "  output-dir     folder for the atlas (default: src/WordGame/assets/atlas of the repository)\n" +
-        "  --check        regenerate in memory and fail if the files in output-dir differ\n" +
+        "usage: ArtGen [assets-dir] [--check] [--preview FILE]\n" +
+        "  assets-dir     the game's asset folder; the atlases go to its atlas/ folder and the theme\n" +
+        "                 bundle's backdrop to bundles/dusk/ (default: src/WordGame/assets of the repository)\n" +
+        "  --check        regenerate in memory and fail if the files in assets-dir differ\n" +
         "  --preview FILE also write a mock game screen (PNG) built from the sheets";
 
     public static Options Parse(string[] args)
@@ -35,17 +36,17 @@ internal sealed record Options(string OutputDir, bool Check, string? PreviewPath
         return new Options(Path.GetFullPath(output ?? DefaultOutput()), check, preview is null ? null : Path.GetFullPath(preview));
     }
 
-    /// <summary>The repository's atlas folder, found by walking up to the solution file.</summary>
+    /// <summary>The repository's asset folder, found by walking up to the solution file.</summary>
     private static string DefaultOutput()
     {
         for (var dir = new DirectoryInfo(Environment.CurrentDirectory); dir is not null; dir = dir.Parent)
         {
             if (File.Exists(Path.Combine(dir.FullName, "WordTiles.slnx")))
             {
-                return Path.Combine(dir.FullName, "src", "WordGame", "assets", Program.ResourceFolder);
+                return Path.Combine(dir.FullName, "src", "WordGame", "assets");
             }
         }
 
-        throw new ArgumentException("not inside the repository; give the output folder");
+        throw new ArgumentException("not inside the repository; give the asset folder");
     }
 }

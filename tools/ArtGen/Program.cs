@@ -1,14 +1,22 @@
+using ArtGen.Model;
 using ArtGen.Output;
 using ArtGen.Pipeline;
 using ArtGen.Preview;
 
 namespace ArtGen;
 
-/// <summary>Draws the game's sprites, packs them into atlas sheets and writes the atlas data file.</summary>
+/// <summary>
+/// Draws the game's sprites, packs them into atlas sheets and writes the atlas data files: the
+/// interface atlas and the classic backdrop in atlas/, and the dusk theme's backdrop in its bundle.
+/// </summary>
 internal static class Program
 {
     public const string AtlasName = "ui";
+    public const string BackdropAtlasName = "backdrop";
     public const string ResourceFolder = "atlas";
+
+    /// <summary>The theme bundle's folder under the asset root.</summary>
+    public const string DuskBundleFolder = "bundles/dusk";
 
     public static int Main(string[] args)
     {
@@ -26,8 +34,19 @@ internal static class Program
 
         try
         {
-            var layout = AtlasBuilder.Build(AtlasName, ResourceFolder, SpriteCatalogue.All());
-            var files = new OutputFiles(layout);
+            var ui = AtlasBuilder.Build(AtlasName, ResourceFolder, SpriteCatalogue.All());
+            var backdrop = AtlasBuilder.Build(BackdropAtlasName, ResourceFolder, SpriteCatalogue.Backdrop());
+            var dusk = AtlasBuilder.Build(BackdropAtlasName, "", SpriteCatalogue.DuskBackdrop(), inBundle: true);
+            AtlasOutput[] outputs =
+            [
+                new(ResourceFolder, [ui, backdrop], new Dictionary<string, string> { ["README.md"] = ReadmeWriter.Write([ui, backdrop]) }),
+                new(DuskBundleFolder, [dusk], new Dictionary<string, string>
+                {
+                    ["bundleinfo.xml"] = BundleInfoWriter.Write("Dusk: a sunset backdrop and an evening tune", [dusk]),
+                    ["README.md"] = BundleReadmeWriter.Write(dusk),
+                }),
+            ];
+            var files = new OutputFiles(outputs);
             if (options.Check)
             {
                 var diffs = files.Differences(options.OutputDir);
@@ -37,7 +56,7 @@ internal static class Program
                     return 1;
                 }
 
-                AtlasValidator.Validate(options.OutputDir, layout);
+                Validate(options.OutputDir, outputs);
                 Console.WriteLine($"{options.OutputDir}: up to date");
             }
             else
@@ -45,18 +64,18 @@ internal static class Program
                 files.WriteTo(options.OutputDir);
 
                 // Read back what was written, as the game will: a bad file fails here, not at run time.
-                AtlasValidator.Validate(options.OutputDir, layout);
+                Validate(options.OutputDir, outputs);
                 Console.WriteLine($"wrote {string.Join(", ", files.Names)} to {options.OutputDir}");
             }
 
-            foreach (var sheet in layout.Sheets)
+            foreach (var sheet in outputs.SelectMany(o => o.Atlases).SelectMany(a => a.Sheets))
             {
                 Console.WriteLine($"  {sheet.FileName}: {sheet.Pixels.Width}x{sheet.Pixels.Height}, {sheet.Images.Count} images");
             }
 
             if (options.PreviewPath is { } preview)
             {
-                PreviewComposer.Write(layout, preview);
+                PreviewComposer.Write([ui, backdrop], preview);
                 Console.WriteLine($"preview: {preview}");
             }
 
@@ -66,6 +85,17 @@ internal static class Program
         {
             Console.Error.WriteLine("ArtGen failed: " + e.Message);
             return 1;
+        }
+    }
+
+    private static void Validate(string root, IEnumerable<AtlasOutput> outputs)
+    {
+        foreach (var output in outputs)
+        {
+            foreach (var atlas in output.Atlases)
+            {
+                AtlasValidator.Validate(Path.Combine(root, output.Folder), atlas);
+            }
         }
     }
 }

@@ -4,11 +4,19 @@ using SkiaSharp;
 
 namespace ArtGen;
 
-/// <summary>Every sprite the game uses, in the order they are listed in the atlas data file.</summary>
+/// <summary>Every sprite the game uses, in the order they are listed in the atlas data files.</summary>
 internal static class SpriteCatalogue
 {
     public const string MainGroup = "main";
 
+    /// <summary>Sheet group of the dusk theme's backdrop.</summary>
+    public const string DuskGroup = "dusk";
+
+    /// <summary>Size of the backdrop: with the 2-pixel extruded border it is a 512 x 1024 sheet.</summary>
+    private const int BackdropWidth = 508;
+    private const int BackdropHeight = 1020;
+
+    /// <summary>The interface atlas: everything but the backdrop.</summary>
     public static IReadOnlyList<SpriteDefinition> All() =>
     [
         .. Tiles(),
@@ -18,16 +26,23 @@ internal static class SpriteCatalogue
         .. Gauges(),
         .. Effects(),
         .. Title(),
-        .. Backdrop(),
     ];
 
-    private static IEnumerable<SpriteDefinition> Backdrop()
-    {
-        // 508 x 1020 plus the 2-pixel extruded border is a 512 x 1024 block of the sheet.
-        yield return new SpriteDefinition("background.png", 508, 1020, MainGroup, 0, Full(508, 1020),
+    /// <summary>The classic backdrop, in an atlas of its own so a theme can replace it.</summary>
+    public static IReadOnlyList<SpriteDefinition> Backdrop() =>
+    [
+        new("background.png", BackdropWidth, BackdropHeight, MainGroup, 0, Full(BackdropWidth, BackdropHeight),
             "Screen backdrop, navy to indigo with a vignette; stretch it over the whole screen.",
-            c => BackgroundPainter.Paint(c, 508, 1020), Dither: true);
-    }
+            c => BackgroundPainter.Paint(c, BackdropWidth, BackdropHeight), Dither: true),
+    ];
+
+    /// <summary>The dusk theme's backdrop, under the same name, for the theme bundle's atlas.</summary>
+    public static IReadOnlyList<SpriteDefinition> DuskBackdrop() =>
+    [
+        new("background.png", BackdropWidth, BackdropHeight, DuskGroup, 0, Full(BackdropWidth, BackdropHeight),
+            "Dusk theme backdrop: plum sky to a warm horizon, a low sun and faint tiles; stretch it over the whole screen.",
+            c => BackgroundPainter.PaintDusk(c, BackdropWidth, BackdropHeight), Dither: true),
+    ];
 
     private static IEnumerable<SpriteDefinition> Tiles()
     {
@@ -70,6 +85,10 @@ internal static class SpriteCatalogue
             ("button_video.png", Palette.Pink, Icon.Video, "Watch a video for coins."),
             ("button_privacy.png", Palette.Steel, Icon.Privacy, "Privacy settings."),
             ("button_round.png", Palette.Light, Icon.None, "Plain light round button, to tint and put an icon or text on."),
+            ("button_web.png", Palette.Blue, Icon.Globe, "Open the game's website."),
+            ("button_mail.png", Palette.Pink, Icon.Mail, "Write to the makers (a mail link)."),
+            ("button_theme.png", Palette.Purple, Icon.Palette, "Switch the theme."),
+            ("button_share.png", Palette.Green, Icon.Share, "Share the game (screenshot and a mail)."),
         ];
         foreach (var (name, colours, icon, what) in buttons)
         {

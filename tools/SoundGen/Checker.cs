@@ -9,10 +9,10 @@ namespace SoundGen;
 public static class Checker
 {
     /// <summary>Returns the problems found; empty when everything is in order.</summary>
-    public static List<string> Check(string directory)
+    public static List<string> Check(string directory, IReadOnlyList<SoundDefinition> catalog)
     {
         var problems = new List<string>();
-        foreach (SoundDefinition sound in SoundCatalog.All)
+        foreach (SoundDefinition sound in catalog)
         {
             string path = Path.Combine(directory, sound.FileName);
             if (!File.Exists(path))

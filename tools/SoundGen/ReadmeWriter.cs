@@ -40,9 +40,13 @@ public static class ReadmeWriter
             ## Regenerate
 
             ```sh
-            dotnet run --project tools/SoundGen -- src/WordGame/assets/audio
-            dotnet run --project tools/SoundGen -- --check src/WordGame/assets/audio   # levels + identical to a fresh render
+            dotnet run --project tools/SoundGen -- src/WordGame/assets/audio src/WordGame/assets/bundles/dusk
+            dotnet run --project tools/SoundGen -- --check   # both folders: levels + identical to a fresh render
             ```
+
+            The same run writes the dusk theme bundle's music loop, `bundles/dusk/music.wav` (in D minor,
+            Dm7 – Bbmaj7 – Gm7 – A7sus4, at {MusicLoop.DuskTempo} BPM, {MusicLoop.DuskLoopSeconds:0.#} s), which replaces the
+            item "music" while that theme is chosen.
 
             ## Licence
 

@@ -68,6 +68,7 @@ internal sealed class DesktopGame : Game
         _input = new InputPump(_world.Input, Window);
         _audio = MonoGameAudioBackend.Open();
         _world.Audio.Backend = _audio;
+        _world.ScreenCapture.Backend = new BackBufferScreenCapture(GraphicsDevice);
         Window.ClientSizeChanged += OnClientSizeChanged;
         SyncScreenSize();
     }
@@ -138,6 +139,7 @@ internal sealed class DesktopGame : Game
             }
             _audio?.Dispose();
             _input?.Dispose();
+            _world.ScreenCapture.Backend = null;
             _renderer?.Dispose();
         }
         base.Dispose(disposing);

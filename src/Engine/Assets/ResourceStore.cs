@@ -112,6 +112,13 @@ public sealed class ResourceStore
         _byFile.Clear();
     }
 
+    /// <summary>The asset type a file of that extension loads as, or null for files that are not assets.</summary>
+    internal static Type? AssetTypeOf(string extension)
+    {
+        bool Is(string[] list) => list.Any(e => e.Equals(extension, StringComparison.OrdinalIgnoreCase));
+        return Is(TextureExtensions) ? typeof(Texture2D) : Is(AudioExtensions) ? typeof(AudioClip) : Is(TextExtensions) ? typeof(TextAsset) : null;
+    }
+
     private static bool IsLoadable(Type type) =>
         type == typeof(Texture2D) || type == typeof(TextAsset) || type == typeof(AudioClip) || type == typeof(object);
 

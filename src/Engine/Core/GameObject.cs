@@ -214,6 +214,9 @@ public sealed class GameObject
         RecomputeActive();
     }
 
+    /// <summary>Moves this root object and its children into another scene.</summary>
+    internal void MoveToScene(Scene scene) => SetSceneRecursive(scene);
+
     private void SetSceneRecursive(Scene scene)
     {
         if (Scene != scene)

@@ -21,6 +21,13 @@ public static class Objects
         }
     }
 
+    /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>
+    public static void DontDestroyOnLoad(GameObject go)
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        go.World.Scenes.DontDestroyOnLoad(go);
+    }
+
     /// <summary>Destroys at once; for editor-like tools and tests.</summary>
     public static void DestroyImmediate(GameObject go) => go.World.Lifecycle.DestroyNow(go);
 

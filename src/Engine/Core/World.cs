@@ -23,6 +23,7 @@ public sealed partial class World
         Rendering = new RenderRegistry();
         Audio = new AudioSystem();
         Scenes = new SceneManager(this);
+        ScreenCapture = new ScreenCapture(this);
         _current ??= this;
         InitServices();
     }
@@ -48,6 +49,9 @@ public sealed partial class World
     public RenderRegistry Rendering { get; }
     public AudioSystem Audio { get; }
     public SceneManager Scenes { get; }
+
+    /// <summary>Screenshots asked for by game code, written by the host once a frame is drawn.</summary>
+    public ScreenCapture ScreenCapture { get; }
 
     /// <summary>Milliseconds since the system started, or the pinned value of <see cref="WorldOptions.TickCountOverride"/>.</summary>
     public int TickCount => Options.TickCountOverride ?? Environment.TickCount;
@@ -121,6 +125,7 @@ public sealed partial class World
         Overlay.BeginFrame();
         Lifecycle.RunOverlay();
         renderer?.DrawOverlay(this);
+        ScreenCapture.ServePending();
 
         Tasks.Resume(TaskScheduler.Phase.EndOfFrame);
         Lifecycle.FlushDestroys();

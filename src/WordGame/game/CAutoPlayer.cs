@@ -70,6 +70,11 @@ public sealed class CAutoPlayer : Component
                 // Handed back: the scenes are the player's now.
                 return;
             }
+            // One player at a time: a scene loaded beside another (the title after the splash) takes it over.
+            foreach (var other in world.Scenes.GetAllObjects().Where(o => o.Name == "AutoPlayer" && o.Scene != scene))
+            {
+                Objects.Destroy(other);
+            }
             var go = new GameObject("AutoPlayer", world);
             go.AddComponent<CAutoPlayer>().m_Seed = seed;
         }

@@ -228,7 +228,8 @@ public sealed class CAtlasManager : Component
             sheet.m_Texture = path.Length == 0 ? null : m_AssetBundleManager?.GetTexture(path);
             if (path.Length > 0 && sheet.m_Texture == null)
             {
-                Problem(data, "the bundle holds no texture " + Util.LogQuote(path), Logging._LogType.AtlasGeneration);
+                // A sheet the bundle does not bring (the built-in atlases beside the bundle's) keeps its own texture.
+                sheet.m_Texture = LoadSheetTexture(StripPrefix(path, ResourcePrefix), data);
             }
         }
         else

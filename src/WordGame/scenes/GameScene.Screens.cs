@@ -228,8 +228,8 @@ public sealed partial class GameScene
             table.m_Ranks.Add(Text(t, GameFonts.Label, "", new Vector2(TableRankRight, y), "Rank" + Id(i), enums._Alignment.RIGHT).Scaled(0.7f).Depth(-62f));
             table.m_Rows.Add(Text(t, GameFonts.Label, "", new Vector2(TableScoreRight, y), "Row" + Id(i), enums._Alignment.RIGHT).Scaled(0.7f).Depth(-62f));
         }
-        RootButton(t, "button_retry.png", new Vector2(-100f, -420f), "RetryButton", 0.9f, _setup.Load(Name)).Depth(-62f);
-        RootButton(t, "button_home.png", new Vector2(100f, -420f), "HomeButtonEnd", 0.9f, _setup.Load(TitleScene.Name)).Depth(-62f);
+        RootButton(t, "button_retry.png", new Vector2(-150f, -420f), "RetryButton", 0.9f, _setup.Load(Name)).Depth(-62f);
+        RootButton(t, "button_home.png", new Vector2(150f, -420f), "HomeButtonEnd", 0.9f, _setup.Load(TitleScene.Name)).Depth(-62f);
         PopIn(screen, 0.3f);
         screen.AddComponent<CModalScreen>().m_DialogManager = Dialogs;
         screen.SetActive(false);

@@ -4,12 +4,15 @@ namespace WordGame;
 
 /// <summary>
 /// The managers every game screen shares: root and camera, touch controller, atlas and fonts,
-/// audio with music, game state with its counters, the texts of the run's language, the
-/// dictionary with that language's word list and letter values, the best-score table, a scene
-/// loader, the stats storage and the bank.
+/// audio with music (made once and kept across scene loads), game state with its counters, the
+/// texts of the run's language, the dictionary with that language's word list and letter values,
+/// the best-score table, a scene loader, the stats storage and the bank.
 /// </summary>
 public sealed class GameSetup
 {
+    /// <summary>Music volume on the title (and the splash before it).</summary>
+    public const float TitleMusicVolume = 0.35f;
+
     private GameSetup()
     {
     }
@@ -18,6 +21,9 @@ public sealed class GameSetup
     public CAtlasManager Atlas { get; private set; } = null!;
     public CFontManager Fonts { get; private set; } = null!;
     public CAudioLibrary Audio { get; private set; } = null!;
+
+    /// <summary>The audio, music, bundles and theme that live across scene loads.</summary>
+    public PersistentServices Services { get; private set; } = null!;
     public CMetaData Meta { get; private set; } = null!;
     public CDictionary Dictionary { get; private set; } = null!;
     public CLocalization Texts { get; private set; } = null!;
@@ -29,7 +35,7 @@ public sealed class GameSetup
     public CXMLStorage Stats { get; private set; } = null!;
     public CVirtualBankAndPots Bank { get; private set; } = null!;
 
-    public static GameSetup Build(float musicVolume = 0.35f)
+    public static GameSetup Build(float musicVolume = TitleMusicVolume)
     {
         var s = new GameSetup();
         s.Root = SceneKit.CreateRoot();
@@ -43,9 +49,9 @@ public sealed class GameSetup
         s.Atlas = SceneKit.CreateAtlasManager();
         s.Fonts = SceneKit.CreateFontManager();
 
-        var audio = new GameObject("Audio");
-        s.Audio = AudioItems.AddLibrary(audio);
-        AudioItems.AddBackgroundMusic(audio, musicVolume);
+        s.Services = PersistentServices.Ensure(s.Root.World, musicVolume);
+        s.Services.JoinScene(s.Atlas, s.Fonts, musicVolume);
+        s.Audio = s.Services.Audio;
 
         s.Meta = new GameObject("MetaData").AddComponent<CMetaData>();
         GameLevels.ConfigureCounters(s.Meta);

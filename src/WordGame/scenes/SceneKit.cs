@@ -22,8 +22,14 @@ public static partial class SceneKit
     /// <summary>The game's atlas data file (resource path).</summary>
     public const string UiAtlas = "atlas/ui";
 
+    /// <summary>The backdrop's atlas data file; a theme bundle's atlas of the same name replaces it.</summary>
+    public const string BackdropAtlas = "atlas/backdrop";
+
     /// <summary>z of the interface camera; graphics lie in front of it, larger z further back.</summary>
     public const float CameraZ = -100f;
+
+    /// <summary>The product's name, as shares and mails give it.</summary>
+    public const string ProductName = "Word Tiles";
 
     /// <summary>Fills the window around the design screen: the backdrop's darkest navy.</summary>
     public static readonly Color Surround = new(0.035f, 0.04f, 0.11f, 1f);
@@ -39,6 +45,7 @@ public static partial class SceneKit
     {
         var root = new GameObject(name);
         var game = root.AddComponent<Game>();
+        game.m_ProductSettings.m_ProductName = ProductName;
         var ui = game.m_UIData;
         ui.m_DesignedScreenWidth = DesignWidth;
         ui.m_DesignedScreenHeight = DesignHeight;
@@ -79,14 +86,14 @@ public static partial class SceneKit
     }
 
     /// <summary>
-    /// The atlas registry holding the given data files (resource paths; the game's atlas when
-    /// none are given), loaded at once so lookups work while the scene is being built.
+    /// The atlas registry holding the given data files (resource paths; the game's atlas and the
+    /// backdrop's when none are given), loaded at once so lookups work while the scene is being built.
     /// </summary>
     public static CAtlasManager CreateAtlasManager(params string[] dataFiles)
     {
         var go = Child("AtlasManager", null);
         var atlas = go.AddComponent<CAtlasManager>();
-        foreach (var path in dataFiles.Length > 0 ? dataFiles : [UiAtlas])
+        foreach (var path in dataFiles.Length > 0 ? dataFiles : [UiAtlas, BackdropAtlas])
         {
             atlas.AddSheetResource(path);
         }

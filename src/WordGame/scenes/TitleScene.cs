@@ -60,6 +60,7 @@ public static class TitleScene
         AddSoundSwitch(screen, setup);
         AddPrivacyButton(screen, setup);
         var (dialogs, titleButtons) = TitleStats.Build(screen, setup);
+        TitleDeviceButtons.Build(screen, setup);
         AddLanguageChoice(screen, setup, dialogs, titleButtons);
 
         var version = SceneKit.Text(screen, fonts, GameFonts.Small, "v", new Vector2(0f, -600f), name: "Version").Tint(Faint);

@@ -36,7 +36,7 @@ public class GameWindowTests
     [Fact]
     public void The_title_screen_draws_its_logo_best_score_and_play_button()
     {
-        var image = Run("title.png", "--frames", "90");
+        var image = Run("title.png", "--scene", "title", "--frames", "90");
         var failures = new List<string>();
         ExpectManyColours(image, 2000, failures);
         // The play button at (0, -180), an orange disc around a white arrow.
@@ -53,6 +53,21 @@ public class GameWindowTests
             Expect(image, Hue.Dark, x, y, "background", failures);
         }
         Assert.True(failures.Count == 0, $"title screenshot {image.Width}x{image.Height}:\n" + string.Join("\n", failures));
+    }
+
+    [Fact]
+    public void The_game_opens_on_its_splash_with_the_logo_and_no_title_yet()
+    {
+        var image = Run("splash.png", "--frames", "60");
+        var failures = new List<string>();
+        // The logo's tiles over the splash's dark screen.
+        ExpectMixed(image, Hue.Tile, Hue.Dark, -230f, -40f, 230f, 160f, "logo", failures);
+        // Where the title's play button will be, the splash is still dark.
+        foreach (var (x, y) in new[] { (-45f, -180f), (45f, -180f), (0f, -500f), (-300f, 500f) })
+        {
+            Expect(image, Hue.Dark, x, y, "splash background", failures);
+        }
+        Assert.True(failures.Count == 0, $"splash screenshot {image.Width}x{image.Height}:\n" + string.Join("\n", failures));
     }
 
     [Fact]

@@ -207,21 +207,23 @@ public class AtlasManagerTests
         }
     }
 
-    [Fact]
-    public void The_generated_game_atlas_loads_with_its_sheet_and_every_image_on_it()
+    [Theory]
+    [InlineData("atlas/ui", 47, 2048, 1024)]
+    [InlineData("atlas/backdrop", 1, 512, 1024)]
+    public void The_generated_game_atlases_load_with_their_sheet_and_every_image_on_it(string file, int images, int width, int height)
     {
         using var world = new QuadTestWorld();
-        var atlas = world.LoadAtlas("atlas/ui");
-        Assert.Equal(44, atlas.m_ImageData.Count);
+        var atlas = world.LoadAtlas(file);
+        Assert.Equal(images, atlas.m_ImageData.Count);
         var sheet = Assert.Single(atlas.m_MaterialData);
         Assert.NotNull(sheet.m_Texture);
-        Assert.Equal((2048, 1024), (sheet.m_Texture!.Width, sheet.m_Texture.Height));
+        Assert.Equal((width, height), (sheet.m_Texture!.Width, sheet.m_Texture.Height));
         Assert.DoesNotContain(world.Lines, l => l.Level != LogLevel.Info);
         foreach (var image in atlas.m_ImageData)
         {
             var m = image.m_MetaData;
             // The UVs cover the image's pixels on the sheet, v counted from the bottom.
-            Near.Equal(new Vector4(m.m_Position.X / 2048f, 1f - (m.m_Position.Y + m.m_Size.Y) / 1024f, (m.m_Position.X + m.m_Size.X) / 2048f, 1f - m.m_Position.Y / 1024f), m.m_UV, 1e-6f);
+            Near.Equal(new Vector4(m.m_Position.X / width, 1f - (m.m_Position.Y + m.m_Size.Y) / height, (m.m_Position.X + m.m_Size.X) / width, 1f - m.m_Position.Y / height), m.m_UV, 1e-6f);
         }
     }
 

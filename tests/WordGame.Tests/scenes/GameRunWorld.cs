@@ -7,7 +7,7 @@ using static WordGame.CMetaData;
 namespace WordGame.Tests.Scenes;
 
 /// <summary>
-/// A headless world with the game's own scenes (title and game) registered as the executable
+/// A headless world with the game's own scenes (splash, title and game) registered as the executable
 /// registers them, on the committed assets, in a portrait 540x960 window (or a size given),
 /// stepped at 30 frames a second. Input goes in through the engine's input state only, as a
 /// window would feed it.
@@ -34,6 +34,7 @@ internal sealed class GameRunWorld : IDisposable
             ScreenHeight = height,
         }).MakeCurrent(), Frame);
         _log = new TestLog();
+        SplashScene.Register(World);
         TitleScene.Register(World);
         GameScene.Register(World);
     }
@@ -59,6 +60,12 @@ internal sealed class GameRunWorld : IDisposable
     {
         World.Scenes.LoadScene(scene);
         Host.Step();
+        WaitForWordList();
+    }
+
+    /// <summary>Lets the current dictionary's word list read end, frames running.</summary>
+    public void WaitForWordList()
+    {
         if (CDictionary.Instance is { } dictionary)
         {
             for (int frame = 0; frame < 1000 && dictionary.IsLoading; frame++)

@@ -28,7 +28,7 @@ internal static class AtlasValidator
         {
             var sheetNode = ChildElement(sheetList, s, $"sheet {s}");
             var sheet = layout.Sheets[s];
-            var pixels = CheckSheetTexture(outputDir, sheetNode, sheet);
+            var pixels = CheckSheetTexture(outputDir, sheetNode, sheet, layout);
             Check(sheetNode.ChildNodes.Count == sheet.Images.Count,
                 $"sheet {sheet.Name}: {sheetNode.ChildNodes.Count} images, expected {sheet.Images.Count}");
             for (var i = 0; i < sheet.Images.Count; i++)
@@ -55,11 +55,13 @@ internal static class AtlasValidator
         return root;
     }
 
-    private static RgbaImage CheckSheetTexture(string outputDir, XmlElement node, AtlasSheet sheet)
+    private static RgbaImage CheckSheetTexture(string outputDir, XmlElement node, AtlasSheet sheet, AtlasLayout layout)
     {
         var texture = Attr(node, 1, $"texture of sheet {sheet.Name}");
-        Check(texture.StartsWith(TexturePrefix, StringComparison.Ordinal) && texture.EndsWith(".png", StringComparison.Ordinal),
-            $"sheet {sheet.Name}: texture path {texture} is not {TexturePrefix}....png");
+        Check(layout.InBundle
+                ? texture == sheet.FileName
+                : texture.StartsWith(TexturePrefix, StringComparison.Ordinal) && texture.EndsWith(".png", StringComparison.Ordinal),
+            $"sheet {sheet.Name}: texture path {texture} is not " + (layout.InBundle ? sheet.FileName : $"{TexturePrefix}....png"));
         Check(!texture.Contains("..", StringComparison.Ordinal) && !texture.Contains('\\', StringComparison.Ordinal),
             $"sheet {sheet.Name}: texture path {texture} leaves the resource folder");
         Check(Path.GetFileName(texture) == sheet.FileName, $"sheet {sheet.Name}: texture {texture} does not name {sheet.FileName}");

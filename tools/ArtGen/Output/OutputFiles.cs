@@ -4,54 +4,62 @@ using ArtGen.Pipeline;
 
 namespace ArtGen.Output;
 
-/// <summary>The files of one generated atlas, and writing or checking them against a folder.</summary>
+/// <summary>The generated files under the asset root (paths relative to it), and writing or checking them.</summary>
 internal sealed class OutputFiles
 {
     private static readonly UTF8Encoding Utf8NoBom = new(false);
 
     private readonly SortedDictionary<string, byte[]> _files = new(StringComparer.Ordinal);
+    private readonly IReadOnlyList<AtlasOutput> _outputs;
 
-    public OutputFiles(AtlasLayout layout)
+    public OutputFiles(IReadOnlyList<AtlasOutput> outputs)
     {
-        Layout = layout;
-        _files[layout.DataFileName] = Utf8NoBom.GetBytes(AtlasXmlWriter.Write(layout));
-        foreach (var sheet in layout.Sheets)
+        _outputs = outputs;
+        foreach (var output in outputs)
         {
-            _files[sheet.FileName] = PngCodec.Encode(sheet.Pixels);
+            foreach (var layout in output.Atlases)
+            {
+                _files[Relative(output, layout.DataFileName)] = Utf8NoBom.GetBytes(AtlasXmlWriter.Write(layout));
+                foreach (var sheet in layout.Sheets)
+                {
+                    _files[Relative(output, sheet.FileName)] = PngCodec.Encode(sheet.Pixels);
+                }
+            }
+
+            foreach (var (name, text) in output.TextFiles)
+            {
+                _files[Relative(output, name)] = Utf8NoBom.GetBytes(text);
+            }
         }
-
-        _files["README.md"] = Utf8NoBom.GetBytes(ReadmeWriter.Write(layout));
     }
-
-    public AtlasLayout Layout { get; }
 
     public IEnumerable<string> Names => _files.Keys;
 
-    /// <summary>Writes every file and removes sheet images of this atlas that an earlier run left behind.</summary>
-    public void WriteTo(string dir)
+    /// <summary>Writes every file and removes sheet images of these atlases that an earlier run left behind.</summary>
+    public void WriteTo(string root)
     {
-        Directory.CreateDirectory(dir);
         foreach (var (name, bytes) in _files)
         {
-            var path = Path.Combine(dir, name);
+            var path = Path.Combine(root, name);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             var temp = path + ".tmp";
             File.WriteAllBytes(temp, bytes);
             File.Move(temp, path, overwrite: true);
         }
 
-        foreach (var stale in StaleSheets(dir))
+        foreach (var stale in StaleSheets(root))
         {
-            File.Delete(stale);
+            File.Delete(Path.Combine(root, stale));
         }
     }
 
-    /// <summary>Names of files that are missing or differ in <paramref name="dir"/>, plus stale sheets.</summary>
-    public IReadOnlyList<string> Differences(string dir)
+    /// <summary>Files that are missing or differ under <paramref name="root"/>, plus stale sheets.</summary>
+    public IReadOnlyList<string> Differences(string root)
     {
         var diffs = new List<string>();
         foreach (var (name, bytes) in _files)
         {
-            var path = Path.Combine(dir, name);
+            var path = Path.Combine(root, name);
             if (!File.Exists(path))
             {
                 diffs.Add(name + " (missing)");
@@ -62,15 +70,37 @@ internal sealed class OutputFiles
             }
         }
 
-        diffs.AddRange(StaleSheets(dir).Select(p => Path.GetFileName(p) + " (stale)"));
+        diffs.AddRange(StaleSheets(root).Select(p => p + " (stale)"));
         return diffs;
     }
 
-    private IEnumerable<string> StaleSheets(string dir) =>
-        Directory.Exists(dir)
-            ? Directory.EnumerateFiles(dir, Layout.AtlasName + "_*.png")
-                .Where(p => !_files.ContainsKey(Path.GetFileName(p)))
-                .OrderBy(p => p, StringComparer.Ordinal)
-                .ToList()
-            : [];
+    private static string Relative(AtlasOutput output, string file) => output.Folder + "/" + file;
+
+    /// <summary>Sheet images named after one of the atlases of a folder that this run does not write.</summary>
+    private IEnumerable<string> StaleSheets(string root)
+    {
+        var stale = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var output in _outputs)
+        {
+            var dir = Path.Combine(root, output.Folder);
+            if (!Directory.Exists(dir))
+            {
+                continue;
+            }
+
+            foreach (var layout in output.Atlases)
+            {
+                foreach (var file in Directory.EnumerateFiles(dir, layout.AtlasName + "_*.png"))
+                {
+                    var relative = Relative(output, Path.GetFileName(file));
+                    if (!_files.ContainsKey(relative))
+                    {
+                        stale.Add(relative);
+                    }
+                }
+            }
+        }
+
+        return stale;
+    }
 }

@@ -14,4 +14,8 @@ internal enum Icon
     SoundOff,
     Video,
     Privacy,
+    Globe,
+    Mail,
+    Palette,
+    Share,
 }

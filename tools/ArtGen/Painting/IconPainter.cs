@@ -52,6 +52,18 @@ internal static class IconPainter
             case Icon.Privacy:
                 Shield(canvas, colour, shadowPass, cutout);
                 break;
+            case Icon.Globe:
+                Globe(canvas, colour);
+                break;
+            case Icon.Mail:
+                Envelope(canvas, colour, shadowPass, cutout);
+                break;
+            case Icon.Palette:
+                PaintPalette(canvas, colour, shadowPass, cutout);
+                break;
+            case Icon.Share:
+                Share(canvas, colour);
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(icon), icon, null);
         }
@@ -211,5 +223,85 @@ internal static class IconPainter
         }
 
         canvas.Restore();
+    }
+
+    /// <summary>A globe: the outline, the equator, two parallels and the central meridian.</summary>
+    private static void Globe(SKCanvas canvas, SKColor colour)
+    {
+        using var paint = Gfx.Stroke(colour, 4.5f);
+        canvas.DrawCircle(0, 0, 21, paint);
+        canvas.DrawOval(new SKRect(-9, -21, 9, 21), paint);
+        canvas.DrawLine(-21, 0, 21, 0, paint);
+        using var parallels = new SKPathBuilder();
+        parallels.MoveTo(-17, -11);
+        parallels.QuadTo(0, -6, 17, -11);
+        parallels.MoveTo(-17, 11);
+        parallels.QuadTo(0, 6, 17, 11);
+        using var thin = Gfx.Stroke(colour, 3.5f);
+        canvas.DrawPath(parallels, thin);
+    }
+
+    /// <summary>A closed envelope with its flap drawn in the button's face colour.</summary>
+    private static void Envelope(SKCanvas canvas, SKColor colour, bool shadowPass, SKColor cutout)
+    {
+        using (var body = Gfx.RoundRect(-23, -16, 23, 17, 5))
+        using (var fill = Gfx.Fill(colour))
+        {
+            canvas.DrawPath(body, fill);
+        }
+
+        if (!shadowPass)
+        {
+            Polyline(canvas, cutout, 4.5f, (-17, -10), (0, 4), (17, -10));
+        }
+    }
+
+    /// <summary>A painter's palette: a rounded blob with a thumb hole and three colour dots.</summary>
+    private static void PaintPalette(SKCanvas canvas, SKColor colour, bool shadowPass, SKColor cutout)
+    {
+        using var blob = new SKPathBuilder();
+        blob.MoveTo(0, -21);
+        blob.CubicTo(15, -21, 24, -11, 24, 0);
+        blob.CubicTo(24, 10, 17, 15, 10, 14);
+        blob.CubicTo(4, 13, 3, 20, -3, 21);
+        blob.CubicTo(-16, 22, -24, 11, -24, 0);
+        blob.CubicTo(-24, -12, -14, -21, 0, -21);
+        blob.Close();
+        using (var fill = Gfx.Fill(colour))
+        {
+            canvas.DrawPath(blob, fill);
+        }
+
+        if (shadowPass)
+        {
+            return;
+        }
+
+        using (var hole = Gfx.Fill(cutout))
+        {
+            canvas.DrawCircle(9, 4, 4.5f, hole);
+        }
+
+        (float X, float Y, uint Rgb)[] dots = [(-12, -5, 0xFF5A6E), (-4, -13, 0xFFD23F), (8, -11, 0x4DA3FF), (-11, 8, 0x3FD68A)];
+        foreach (var (x, y, rgb) in dots)
+        {
+            using var dot = Gfx.Fill(Gfx.Hex(rgb));
+            canvas.DrawCircle(x, y, 4.2f, dot);
+        }
+    }
+
+    /// <summary>The share sign: three dots joined by two lines.</summary>
+    private static void Share(SKCanvas canvas, SKColor colour)
+    {
+        using (var line = Gfx.Stroke(colour, 4.5f))
+        {
+            canvas.DrawLine(-13, 0, 13, -13, line);
+            canvas.DrawLine(-13, 0, 13, 13, line);
+        }
+
+        using var dot = Gfx.Fill(colour);
+        canvas.DrawCircle(-13, 0, 7.5f, dot);
+        canvas.DrawCircle(13, -13, 7.5f, dot);
+        canvas.DrawCircle(13, 13, 7.5f, dot);
     }
 }

@@ -5,7 +5,7 @@ namespace ArtGen.Pipeline;
 /// <summary>Renders the sprites, packs each group onto its sheets and composes the sheet pixels.</summary>
 internal static class AtlasBuilder
 {
-    public static AtlasLayout Build(string atlasName, string resourceFolder, IReadOnlyList<SpriteDefinition> specs)
+    public static AtlasLayout Build(string atlasName, string resourceFolder, IReadOnlyList<SpriteDefinition> specs, bool inBundle = false)
     {
         CheckNames(specs);
         var images = specs.Select(SpriteRenderer.Render).ToList();
@@ -36,7 +36,7 @@ internal static class AtlasBuilder
             }
         }
 
-        return new AtlasLayout(atlasName, resourceFolder, sheets);
+        return new AtlasLayout(atlasName, resourceFolder, sheets, inBundle);
     }
 
     /// <summary>Names are looked up both exactly and ignoring case, so they must differ either way.</summary>

@@ -22,9 +22,9 @@ internal sealed class PreviewComposer : IDisposable
     private readonly SKSamplingOptions _sampling = new(SKFilterMode.Linear, SKMipmapMode.None);
     private readonly SKFont _font = new(Fonts.Bold, 40) { Subpixel = true };
 
-    private PreviewComposer(AtlasLayout layout)
+    private PreviewComposer(IEnumerable<AtlasLayout> layouts)
     {
-        foreach (var sheet in layout.Sheets)
+        foreach (var sheet in layouts.SelectMany(l => l.Sheets))
         {
             using var bitmap = PngCodec.ToBitmap(sheet.Pixels);
             var image = SKImage.FromBitmap(bitmap);
@@ -36,9 +36,9 @@ internal sealed class PreviewComposer : IDisposable
         }
     }
 
-    public static void Write(AtlasLayout layout, string path)
+    public static void Write(IEnumerable<AtlasLayout> layouts, string path)
     {
-        using var composer = new PreviewComposer(layout);
+        using var composer = new PreviewComposer(layouts);
         using var surface = SKSurface.Create(new SKImageInfo(W * 2, H, SKColorType.Rgba8888, SKAlphaType.Premul))
             ?? throw new InvalidOperationException("cannot create the preview surface");
         var canvas = surface.Canvas;

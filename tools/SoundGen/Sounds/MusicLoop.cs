@@ -5,28 +5,43 @@ using static SoundGen.Dsp.Voice;
 namespace SoundGen.Sounds;
 
 /// <summary>
-/// A gentle four-bar loop in C (Fmaj7 – G6 – Em7 – Am7): warm pads, a plucked arpeggio,
-/// a soft bass and a sparse bell line, in a wide room. Everything that rings past the
-/// end of bar four is folded back onto the start, so the loop point is seamless.
+/// Four-bar music loops: warm pads, a plucked arpeggio, a soft bass and a sparse bell line, in
+/// a wide room. Everything that rings past the end of bar four is folded back onto the start,
+/// so the loop point is seamless. The game's loop is in C (Fmaj7 – G6 – Em7 – Am7) at 80 BPM;
+/// the dusk theme's is slower and darker, in D minor (Dm7 – Bbmaj7 – Gm7 – A7sus4) at 66 BPM.
 /// </summary>
 public static class MusicLoop
 {
     public const int SampleRate = 22050;
     public const double Tempo = 80;
+    public const double DuskTempo = 66;
     public const int Bars = 4;
-    private const double Beat = 60.0 / Tempo;
-    private const double Bar = 4 * Beat;
     private const double Tail = 6.0;
 
     private sealed record Chord(int Bass, int[] Pad, int[] Arpeggio, (double Beat, int Note, double Beats)[] Bells);
 
-    private static readonly Chord[] Progression =
+    /// <summary>One loop's tune: its tempo and the chord of each bar.</summary>
+    private sealed record Style(double Tempo, Chord[] Progression)
+    {
+        public double Beat => 60.0 / Tempo;
+        public double Bar => 4 * Beat;
+    }
+
+    private static readonly Style Classic = new(Tempo,
     [
         new(41, [53, 57, 60, 64], [65, 69, 72, 76], [(0, 76, 2), (2, 72, 2)]),
         new(43, [55, 59, 62, 64], [67, 71, 74, 76], [(0, 74, 2), (2, 79, 2)]),
         new(40, [52, 55, 59, 62], [64, 67, 71, 74], [(0, 71, 2), (2, 74, 2)]),
         new(45, [55, 57, 60, 64], [69, 72, 76, 79], [(0, 72, 1.5), (1.5, 76, 1.5), (3, 74, 1)]),
-    ];
+    ]);
+
+    private static readonly Style Dusk = new(DuskTempo,
+    [
+        new(38, [50, 53, 57, 60], [62, 65, 69, 72], [(0, 74, 2), (2, 69, 2)]),
+        new(34, [53, 57, 58, 62], [58, 62, 65, 69], [(0, 69, 2), (2, 72, 2)]),
+        new(43, [50, 53, 55, 58], [55, 58, 62, 65], [(0, 70, 2), (2, 67, 2)]),
+        new(45, [52, 55, 57, 62], [57, 62, 64, 67], [(0, 69, 1.5), (1.5, 67, 1.5), (3, 64, 1)]),
+    ]);
 
     /// <summary>Arpeggio steps as indexes into the chord's four notes (4 = the first an octave up).</summary>
     private static readonly int[][] ArpeggioPatterns =
@@ -37,11 +52,20 @@ public static class MusicLoop
 
     private static readonly double[] Accents = [1.0, 0.62, 0.8, 0.62, 0.9, 0.62, 0.75, 0.58];
 
-    public static double LoopSeconds => Bars * Bar;
+    public static double LoopSeconds => Bars * Classic.Bar;
 
-    public static SoundClip Render()
+    public static double DuskLoopSeconds => Bars * Dusk.Bar;
+
+    /// <summary>The game's music loop.</summary>
+    public static SoundClip Render() => Render(Classic);
+
+    /// <summary>The dusk theme's music loop.</summary>
+    public static SoundClip RenderDusk() => Render(Dusk);
+
+    private static SoundClip Render(Style style)
     {
-        int period = Signal.Samples(LoopSeconds, SampleRate);
+        double bar = style.Bar;
+        int period = Signal.Samples(Bars * bar, SampleRate);
         int total = period + Signal.Samples(Tail, SampleRate);
         var padL = new double[total];
         var padR = new double[total];
@@ -50,15 +74,15 @@ public static class MusicLoop
         var bells = new double[total];
         var bass = new double[total];
 
-        for (int bar = 0; bar < Bars; bar++)
+        for (int b = 0; b < Bars; b++)
         {
-            Chord chord = Progression[bar];
-            double barStart = bar * Bar;
-            AddPad(padL, padR, chord, barStart, bar);
-            AddArpeggio(pluckL, pluckR, chord, barStart, ArpeggioPatterns[bar % 2]);
-            AddBass(bass, chord, barStart);
+            Chord chord = style.Progression[b];
+            double barStart = b * bar;
+            AddPad(padL, padR, chord, barStart, b, bar);
+            AddArpeggio(pluckL, pluckR, chord, barStart, ArpeggioPatterns[b % 2], style.Beat);
+            AddBass(bass, chord, barStart, style.Beat);
             foreach ((double beat, int note, double beats) in chord.Bells)
-                AddBell(bells, SampleRate, barStart + beat * Beat, beats * Beat + 1.5, MidiToHz(note), 3.5, 1.1, 0.25, 0.7, 0.004, 0.16);
+                AddBell(bells, SampleRate, barStart + beat * style.Beat, beats * style.Beat + 1.5, MidiToHz(note), 3.5, 1.1, 0.25, 0.7, 0.004, 0.16);
         }
 
         var padFilterL = Biquad.LowPass(SampleRate, 1700, 0.6);
@@ -101,10 +125,10 @@ public static class MusicLoop
         return Mastering.FinishMusic(loopL, loopR, SampleRate);
     }
 
-    private static void AddPad(double[] left, double[] right, Chord chord, double start, int bar)
+    private static void AddPad(double[] left, double[] right, Chord chord, double start, int bar, double barSeconds)
     {
         Partial[] tone = Timbres.SoftSaw(10, 2.5);
-        double length = Bar + 1.2;
+        double length = barSeconds + 1.2;
         // Three slightly detuned copies per note, spread across the stereo field.
         (double Cents, double Left, double Right)[] spread = [(-6, 0.8, 0.2), (0, 0.5, 0.5), (6, 0.2, 0.8)];
         var voice = new double[Signal.Samples(length, SampleRate)];
@@ -126,10 +150,10 @@ public static class MusicLoop
         }
     }
 
-    private static void AddArpeggio(double[] left, double[] right, Chord chord, double start, int[] pattern)
+    private static void AddArpeggio(double[] left, double[] right, Chord chord, double start, int[] pattern, double beat)
     {
         Partial[] tone = Timbres.Pluck(0.55);
-        double step = Beat / 2;
+        double step = beat / 2;
         var note = new double[Signal.Samples(1.2, SampleRate)];
         for (int s = 0; s < pattern.Length; s++)
         {
@@ -147,10 +171,10 @@ public static class MusicLoop
         }
     }
 
-    private static void AddBass(double[] bass, Chord chord, double start)
+    private static void AddBass(double[] bass, Chord chord, double start, double beat)
     {
         double hz = MidiToHz(chord.Bass);
-        AddTone(bass, SampleRate, start, 2.2 * Beat, hz, Timbres.Warm, 0.03, 0.5, 0.22);
-        AddTone(bass, SampleRate, start + 2.5 * Beat, 1.6 * Beat, hz, Timbres.Warm, 0.03, 0.4, 0.16);
+        AddTone(bass, SampleRate, start, 2.2 * beat, hz, Timbres.Warm, 0.03, 0.5, 0.22);
+        AddTone(bass, SampleRate, start + 2.5 * beat, 1.6 * beat, hz, Timbres.Warm, 0.03, 0.4, 0.16);
     }
 }

@@ -20,4 +20,10 @@ public static class SoundCatalog
         new("game_over.wav", "the level timer ran out", EffectSounds.GameOver),
         new("music_loop.wav", "background music; loops seamlessly", MusicLoop.Render, IsMusic: true),
     ];
+
+    /// <summary>The dusk theme bundle's sounds: its music loop, which takes the place of the item "music".</summary>
+    public static readonly IReadOnlyList<SoundDefinition> DuskBundle =
+    [
+        new("music.wav", "the dusk theme's music; loops seamlessly", MusicLoop.RenderDusk, IsMusic: true),
+    ];
 }
