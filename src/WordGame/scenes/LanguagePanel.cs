@@ -35,6 +35,8 @@ public static class LanguagePanel
         choice.m_ReloadScene = reloadScene;
         choice.m_CurrentCode = setup.Language.Code;
         choice.m_OnUnchanged.AddRange(unchanged);
+        const float LabelScale = 0.85f;
+        float widest = GameLanguages.All.Max(l => SceneKit.TextWidth(setup.Fonts, GameFonts.Label, l.NativeName, LabelScale));
         for (int i = 0; i < GameLanguages.All.Count; i++)
         {
             var language = GameLanguages.All[i];
@@ -42,9 +44,10 @@ public static class LanguagePanel
             var button = SceneKit.Sprite(list.Transform, shown ? "button_pill.png" : "button_pill_light.png", new Vector2(0f, -ButtonStep * i), ButtonPrefix + language.Code)
                 .Clickable(setup.Root, SceneKit.Message(choice, nameof(CLanguageChoice.Choose), language.Code)).Depth(depth);
             button.m_Scale = 0.8f;
+            button.PillFor(widest, button.m_Scale);
             button.m_ButtonData.m_Audio = AudioItems.Button;
             SceneKit.Text(button.Transform, setup.Fonts, GameFonts.Label, language.NativeName, new Vector2(0f, -14f), name: "Label")
-                .Tint(shown ? Color.White : Ink).Scaled(0.85f).Depth(-1f);
+                .Tint(shown ? Color.White : Ink).Scaled(LabelScale).Depth(-1f);
         }
         return choice;
     }

@@ -33,7 +33,7 @@ public static class TitleDeviceButtons
         mail.m_ButtonData.m_OnClick.Add(SceneKit.Message(letter, nameof(COpenURL.OpenURL)));
 
         var theme = Button(screen, setup, "button_theme.png", new Vector2(285f, RowY), "ThemeButton");
-        var label = SceneKit.Text(screen, setup.Fonts, GameFonts.Small, CTheme.DisplayName(CTheme.Classic), new Vector2(285f, RowY - 75f), name: "ThemeName")
+        var label = SceneKit.Text(screen, setup.Fonts, GameFonts.Small, "@theme." + CTheme.Classic, new Vector2(285f, RowY - 75f), name: "ThemeName")
             .Tint(Caption);
         var toggle = theme.GameObject.AddComponent<CThemeSwitch>();
         toggle.m_Label = label;

@@ -35,7 +35,7 @@ public static class TitleScene
         bob.m_UseLocalPosition = true;
 
         var fonts = setup.Fonts;
-        SceneKit.Text(screen, fonts, GameFonts.Label, "BEST SCORE", new Vector2(0f, 110f)).Tint(Caption);
+        SceneKit.Text(screen, fonts, GameFonts.Label, "@title.bestscore", new Vector2(0f, 110f)).Tint(Caption);
         var best = SceneKit.Text(screen, fonts, GameFonts.Title, "00000", new Vector2(0f, 30f), name: "BestScore");
 
         var play = SceneKit.Sprite(screen, "button_play.png", new Vector2(0f, -180f), CAutoPlayer.PlayButtonName)
@@ -48,14 +48,14 @@ public static class TitleScene
         pulse.m_Loop = true;
         pulse.m_RunOnEnable = true;
 
-        var notice = SceneKit.Text(screen, fonts, GameFonts.Label, "The word list is missing:|the game cannot start.", new Vector2(0f, -160f), name: "MissingWords")
+        var notice = SceneKit.Text(screen, fonts, GameFonts.Label, "@title.missingwords", new Vector2(0f, -160f), name: "MissingWords")
             .Tint(new Color(1f, 0.55f, 0.5f, 1f));
         notice.GameObject.SetActive(false);
         var check = screen.GameObject.AddComponent<CStartCheck>();
         check.m_PlayButton = play.GameObject;
         check.m_Notice = notice.GameObject;
 
-        SceneKit.Text(screen, fonts, GameFonts.Small, "Enter or Space starts a game.|Tap letters or type them.  Enter submits,|Backspace takes one back, Esc pauses.", new Vector2(0f, -340f)).Tint(Faint);
+        SceneKit.Text(screen, fonts, GameFonts.Small, "@title.keys", new Vector2(0f, -340f)).Tint(Faint);
 
         AddSoundSwitch(screen, setup);
         AddPrivacyButton(screen, setup);
@@ -71,10 +71,10 @@ public static class TitleScene
         return title;
     }
 
-    /// <summary>The language button in the top right corner and the language list it opens.</summary>
+    /// <summary>The language button at the bottom right, across from the sound switch, and the language list it opens.</summary>
     private static void AddLanguageChoice(Transform screen, GameSetup setup, CDialogManager dialogs, CGenericClickList titleButtons)
     {
-        var button = LanguagePanel.AddOpenButton(screen, setup, new Vector2(292f, 548f), dialogs);
+        var button = LanguagePanel.AddOpenButton(screen, setup, new Vector2(270f, -500f), dialogs);
         // One of the title's own buttons: switched off while a dialog is open.
         setup.Root.m_ProcessGenericClicks.Remove(button.GameObject);
         titleButtons.Add(button.GameObject);
@@ -96,7 +96,7 @@ public static class TitleScene
     private static void AddPrivacyButton(Transform screen, GameSetup setup)
     {
         // Opens the privacy settings of the consent platform once one is attached.
-        var privacy = SceneKit.Sprite(screen, "button_privacy.png", new Vector2(270f, -500f), "PrivacyButton").Clickable(setup.Root);
+        var privacy = SceneKit.Sprite(screen, "button_privacy.png", new Vector2(165f, -500f), "PrivacyButton").Clickable(setup.Root);
         privacy.m_Scale = 0.8f;
         privacy.GameObject.SetActive(false);
         screen.GameObject.AddComponent<CTitleSettings>().m_ConsentButton = privacy.GameObject;

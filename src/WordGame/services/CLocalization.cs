@@ -95,7 +95,70 @@ public sealed partial class CLocalization : CSingleton<CLocalization>, ITextLoca
             LoadData();
         }
         var texts = Texts();
-        return texts.TryGetValue(stringname, out string? text) ? text : NoText;
+        if (texts.TryGetValue(stringname, out string? text))
+        {
+            return text;
+        }
+        ReportMissing(stringname);
+        return NoText;
+    }
+
+    /// <summary>
+    /// A scene text with numbers put in: "@" + key is looked up first (see <see cref="Localize"/>),
+    /// then "{0}", "{1}" … are replaced by the values in invariant digits. A placeholder with no
+    /// value, or any other brace, stays as written, so a slip in a translation shows and throws nothing.
+    /// </summary>
+    public static string Format(string? textOrKey, params long[] values)
+    {
+        string text = Localize(textOrKey);
+        if (values == null || values.Length == 0 || text.IndexOf('{', StringComparison.Ordinal) < 0)
+        {
+            return text;
+        }
+        var result = new System.Text.StringBuilder(text.Length + 8);
+        for (int i = 0; i < text.Length; i++)
+        {
+            int close = text[i] == '{' ? text.IndexOf('}', i + 1) : -1;
+            if (close > i + 1 && int.TryParse(text.AsSpan(i + 1, close - i - 1), System.Globalization.NumberStyles.None,
+                System.Globalization.CultureInfo.InvariantCulture, out int index) && index < values.Length)
+            {
+                result.Append(values[index].ToString(System.Globalization.CultureInfo.InvariantCulture));
+                i = close;
+                continue;
+            }
+            result.Append(text[i]);
+        }
+        return result.ToString();
+    }
+
+    /// <summary>Keys asked for that the table lacks, each reported once.</summary>
+    public IReadOnlyCollection<string> MissingKeys => _missing;
+
+    [NotCloned]
+    private readonly HashSet<string> _missing = new(StringComparer.OrdinalIgnoreCase);
+
+    private void ReportMissing(string key)
+    {
+        // Without a file every key is missing, which the load has already said.
+        if (m_LocalizationData != null && _missing.Add(key))
+        {
+            QuadLog.Problem("[ Localization: no string has the key ( " + key + " ); it shows \"" + NoText + "\" ]", this, Logging._LogType.Error);
+        }
+    }
+
+    /// <summary>Whether the table has a string of that key (ignoring case); asking reports nothing.</summary>
+    public bool Has(string stringname)
+    {
+        if (stringname == null)
+        {
+            return false;
+        }
+        EnsureStarted();
+        if (!m_DataLoaded && m_LocalizationData != null)
+        {
+            LoadData();
+        }
+        return Texts().ContainsKey(stringname);
     }
 
     /// <summary>The registry's text of a scene text: "@" + key gives the key's text, anything else stays as it is.</summary>

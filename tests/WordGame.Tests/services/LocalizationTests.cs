@@ -255,6 +255,7 @@ public sealed class LocalizationTests
         using var w = new CoreTestWorld();
         var registry = Registry(w, forced: SystemLanguage.French);
         registry.Get("play");
+        registry.Get("missing");
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++)
         {
@@ -274,6 +275,36 @@ public sealed class LocalizationTests
         using var w = new CoreTestWorld();
         Registry(w, forced: SystemLanguage.French);
         Assert.Equal(expected, CLocalization.Localize(text));
+    }
+
+    [Fact]
+    public void A_key_the_table_lacks_is_reported_once()
+    {
+        using var w = new CoreTestWorld();
+        var registry = Registry(w);
+        registry.Get("nothing");
+        registry.Get("NOTHING");
+        CLocalization.Localize("@nothing");
+        Assert.Equal(["nothing"], registry.MissingKeys);
+        Assert.Single(w.Lines, l => l.Text.Contains("( nothing )", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("Level {0} complete!", new long[] { 3 }, "Level 3 complete!")]
+    [InlineData("{0} s x {1}", new long[] { 12, -4 }, "12 s x -4")]
+    [InlineData("{1} and {0}", new long[] { 1, 2 }, "2 and 1")]
+    [InlineData("{2} {x} {} {", new long[] { 7 }, "{2} {x} {} {")]
+    [InlineData("no numbers", new long[0], "no numbers")]
+    public void Numbers_go_into_their_placeholders_and_anything_else_stays(string format, long[] values, string expected) =>
+        Assert.Equal(expected, CLocalization.Format(format, values));
+
+    [Fact]
+    public void A_key_with_placeholders_is_looked_up_before_the_numbers_go_in()
+    {
+        const string file = "<localization><languages/><strings><string key=\"done\" text=\"Level {0} done\"><text lang=\"French\" value=\"Niveau {0} fini\"/></string></strings></localization>";
+        using var w = new CoreTestWorld();
+        Registry(w, file, forced: SystemLanguage.French);
+        Assert.Equal("Niveau 4 fini", CLocalization.Format("@done", 4));
     }
 
     [Fact]
