@@ -168,6 +168,38 @@ public sealed partial class LanguageSceneTests
         TestFolders.Delete(folder);
     }
 
+    [Fact]
+    public void The_language_button_opens_the_list_whose_buttons_choose_or_close_it()
+    {
+        using var run = new GameRunWorld(GameRunWorld.NewFolder(), seed: 3, language: null);
+        run.World.Device.SystemLanguage = SystemLanguage.English;
+        run.Load(TitleScene.Name);
+        run.Step(20);
+        var panel = run.Named(LanguagePanel.PanelName);
+        Assert.False(panel.ActiveSelf);
+
+        run.Click(run.Named("LanguageButton"));
+        run.Step(15);
+        Assert.True(panel.ActiveInHierarchy);
+        // The language shown only closes the list.
+        run.Click(run.Named(LanguagePanel.ButtonPrefix + "en"));
+        run.Step(15);
+        Assert.False(panel.ActiveInHierarchy);
+        Assert.False(run.World.Prefs.HasKey(GameLanguages.PreferenceKey));
+
+        run.Click(run.Named("LanguageButton"));
+        run.Step(15);
+        run.Click(run.Named(LanguagePanel.ButtonPrefix + "fr"));
+        run.Step(5);
+        Assert.Equal("MEILLEUR SCORE", Shown(run, "Text @title.bestscore"));
+        Assert.Equal("French", run.World.Prefs.GetString(GameLanguages.PreferenceKey));
+
+        CLanguageChoiceOf(run).Choose("xx");
+        run.Step(2);
+        Assert.Contains(run.Lines, l => l.Text.Contains("no language has the code ( xx )", StringComparison.Ordinal));
+        Assert.Equal("French", run.World.Prefs.GetString(GameLanguages.PreferenceKey));
+    }
+
     private static CLanguageChoice CLanguageChoiceOf(GameRunWorld run) =>
         run.World.Scenes.GetAllObjects().Select(go => go.GetComponent<CLanguageChoice>()).Single(c => c != null)!;
 }
