@@ -47,6 +47,14 @@ public sealed class MeshRenderer : Component
         }
     }
 
+    /// <summary>Slot in the world's render registry while enabled, else -1 (a copy registers afresh).</summary>
+    [NotCloned]
+    internal int RegistryIndex = -1;
+
+    /// <summary>When it was last enabled, counted per world: later ones draw later among equals.</summary>
+    [NotCloned]
+    internal long EnableNumber;
+
     public bool IsVisible => IsActiveAndEnabled && Mesh != null && Material != null && Mesh.Triangles.Length > 0;
 
     protected override void OnEnable() => World.Rendering.Add(this);
