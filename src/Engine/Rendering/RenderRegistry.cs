@@ -3,11 +3,10 @@ namespace Engine;
 /// <summary>The enabled cameras and renderers of a world, and the draw order for a camera.</summary>
 public sealed class RenderRegistry
 {
-    private static readonly DrawOrder BackToFront = default;
-
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _renderers = new();
     private DrawKey[] _keys = new DrawKey[64];
+    private MeshRenderer[] _visible = new MeshRenderer[64];
     private long _enableCount;
     private bool _camerasDirty;
 
@@ -72,17 +71,22 @@ public sealed class RenderRegistry
     /// <summary>
     /// Fills <paramref name="into"/> with what the camera draws, back to front: sorting layer,
     /// then sorting order, then distance (far first), ties in enabling order. O(n log n), and
-    /// allocation free once the key array has grown to the scene's size.
+    /// allocation free once the arrays have grown to the scene's size.
     /// </summary>
     public void DrawList(Camera camera, List<MeshRenderer> into)
     {
         into.Clear();
         if (_keys.Length < _renderers.Count)
         {
-            _keys = new DrawKey[Math.Max(_renderers.Count, _keys.Length * 2)];
+            int size = Math.Max(_renderers.Count, _keys.Length * 2);
+            _keys = new DrawKey[size];
+            _visible = new MeshRenderer[size];
         }
-        int n = 0;
+        // Camera.DepthOf, with the camera's place and heading read once.
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
         int mask = camera.CullingMask;
+        int n = 0;
         for (int i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
@@ -90,53 +94,63 @@ public sealed class RenderRegistry
             {
                 continue;
             }
-            _keys[n++] = new DrawKey(r, camera.DepthOf(r.Transform.Position));
+            _keys[n] = new DrawKey(r, System.Numerics.Vector3.Dot(r.Transform.Position - eye, forward), n);
+            _visible[n++] = r;
         }
+        // The keys hold no references, so the sort moves plain data.
         var keys = _keys.AsSpan(0, n);
-        keys.Sort(BackToFront);
+        keys.Sort();
         for (int i = 0; i < keys.Length; i++)
         {
-            into.Add(keys[i].Renderer);
-            keys[i] = default;
+            into.Add(_visible[keys[i].Slot]);
         }
+        Array.Clear(_visible, 0, n);
     }
 
-    /// <summary>A renderer with its sort fields read once, so the sort does not chase references.</summary>
-    private readonly struct DrawKey
+    /// <summary>
+    /// A renderer's sort fields as ordered integers: layer and order in one word, the depth
+    /// (far first), then the enabling number; <see cref="Slot"/> finds the renderer again. No two
+    /// keys compare equal, so the unstable sort orders stably.
+    /// </summary>
+    private readonly struct DrawKey : IComparable<DrawKey>
     {
-        public DrawKey(MeshRenderer renderer, float depth)
+        private readonly ulong _layerOrder;
+        private readonly uint _nearness;
+        private readonly long _enableNumber;
+
+        public DrawKey(MeshRenderer renderer, float depth, int slot)
         {
-            Renderer = renderer;
-            Layer = renderer.SortingLayer;
-            Order = renderer.SortingOrder;
-            Depth = depth;
-            EnableNumber = renderer.EnableNumber;
+            _layerOrder = (ulong)Ordered(renderer.SortingLayer) << 32 | Ordered(renderer.SortingOrder);
+            _nearness = ~Ordered(depth);
+            _enableNumber = renderer.EnableNumber;
+            Slot = slot;
         }
 
-        public MeshRenderer Renderer { get; }
-        public int Layer { get; }
-        public int Order { get; }
-        public float Depth { get; }
-        public long EnableNumber { get; }
-    }
+        public int Slot { get; }
 
-    /// <summary>Layer, order, far first, then enabling order: every key differs, so the unstable sort orders stably.</summary>
-    private readonly struct DrawOrder : IComparer<DrawKey>
-    {
-        public int Compare(DrawKey a, DrawKey b)
+        public int CompareTo(DrawKey other)
         {
-            int c = a.Layer.CompareTo(b.Layer);
+            int c = _layerOrder.CompareTo(other._layerOrder);
             if (c != 0)
             {
                 return c;
             }
-            c = a.Order.CompareTo(b.Order);
-            if (c != 0)
+            c = _nearness.CompareTo(other._nearness);
+            return c != 0 ? c : _enableNumber.CompareTo(other._enableNumber);
+        }
+
+        /// <summary>Signed ints to unsigned, keeping their order.</summary>
+        private static uint Ordered(int v) => (uint)v ^ 0x8000_0000u;
+
+        /// <summary>Floats to unsigned, keeping their order (-0 equals 0; NaN counts as nearest).</summary>
+        private static uint Ordered(float v)
+        {
+            if (float.IsNaN(v))
             {
-                return c;
+                return 0;
             }
-            c = b.Depth.CompareTo(a.Depth);
-            return c != 0 ? c : a.EnableNumber.CompareTo(b.EnableNumber);
+            uint bits = BitConverter.SingleToUInt32Bits(v + 0f);
+            return (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
         }
     }
 }

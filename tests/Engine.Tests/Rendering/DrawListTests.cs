@@ -28,6 +28,8 @@ public class DrawListTests
         { "layer beats order and depth", "top 1 -5 9, low 0 7 0", "low top" },
         { "negative layers and orders first", "z 0 0 0, y -1 0 0, x 0 -3 0", "y x z" },
         { "equal depth ties inside one order", "p 0 1 3, q 0 1 3, r 0 0 3, s 0 1 3", "r p q s" },
+        { "the whole range of orders", "max 0 2147483647 0, min 0 -2147483648 0, zero 0 0 0", "min zero max" },
+        { "depths a fraction apart, on both sides of the camera", "a 0 0 -9.75, b 0 0 -10.5, c 0 0 0.25, d 0 0 0.5", "d c a b" },
         { "behind the camera counts as nearest", "behind 0 0 -20, front 0 0 5", "front behind" },
     };
 
