@@ -41,14 +41,10 @@ internal sealed class TextureCache : IDisposable
         return gpu.Texture;
     }
 
-    public static SamplerState SamplerFor(Texture2D? texture)
+    public static SamplerState SamplerFor(FilterMode filter, WrapMode wrap)
     {
-        if (texture == null)
-        {
-            return SamplerState.PointClamp;
-        }
-        bool repeat = texture.WrapMode == WrapMode.Repeat;
-        return texture.FilterMode == FilterMode.Point
+        bool repeat = wrap == WrapMode.Repeat;
+        return filter == FilterMode.Point
             ? repeat ? SamplerState.PointWrap : SamplerState.PointClamp
             : repeat ? SamplerState.LinearWrap : SamplerState.LinearClamp;
     }
