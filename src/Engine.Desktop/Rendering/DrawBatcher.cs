@@ -1,4 +1,3 @@
-using System.Numerics;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Engine.Desktop;
@@ -8,14 +7,19 @@ namespace Engine.Desktop;
 /// Each renderer's vertices are moved to world space on the CPU, its material's UV offset and
 /// scale are applied and its material colour is multiplied into the vertex colours, so draws
 /// differ only in texture, blend and sampler; a renderer that shares those with the one before
-/// it joins that one's draw call. Order is kept exactly: only neighbours merge. The arrays are
-/// reused, so a steady frame allocates nothing.
+/// it joins that one's draw call. Order is kept exactly: only neighbours merge. A renderer whose
+/// mesh, transform and material did not change since the last frame copies the vertices it made
+/// then (<see cref="RendererVertices"/>). The arrays are reused, so a steady frame allocates nothing.
 /// </summary>
 internal sealed class DrawBatcher
 {
+    private readonly ITextureResolver _textures;
     private VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[1024];
     private int[] _indices = new int[1536];
     private DrawBatch[] _batches = new DrawBatch[64];
+
+    /// <summary>Without a resolver every engine texture is its own batch key, with its UVs as they are.</summary>
+    public DrawBatcher(ITextureResolver? textures = null) => _textures = textures ?? OwnTextures.Instance;
 
     public VertexPositionColorTexture[] Vertices => _vertices;
     public int[] Indices => _indices;
@@ -64,9 +68,15 @@ internal sealed class DrawBatcher
             }
             indices[i] = first + t;
         }
-        FillVertices(renderer, mesh, material, _vertices.AsSpan(first, n));
+        var region = _textures.Resolve(material.MainTexture);
+        if (renderer.HostData is not RendererVertices cache)
+        {
+            cache = new RendererVertices();
+            renderer.HostData = cache;
+        }
+        cache.For(renderer, mesh, material, region).CopyTo(_vertices.AsSpan(first, n));
         VertexCount += n;
-        AddToBatch(BatchState.Of(material), indexCount);
+        AddToBatch(BatchState.Of(material, region.Target), indexCount);
         IndexCount += indexCount;
         return true;
     }
@@ -89,28 +99,11 @@ internal sealed class DrawBatcher
         _batches[BatchCount++] = new DrawBatch(state, IndexCount, indexCount / 3, 1);
     }
 
-    private static void FillVertices(MeshRenderer renderer, Mesh mesh, Material material, Span<VertexPositionColorTexture> into)
+    private sealed class OwnTextures : ITextureResolver
     {
-        var positions = mesh.Vertices;
-        var uvs = mesh.UV;
-        var colors = mesh.Colors;
-        int n = into.Length;
-        bool hasUv = uvs.Length >= n, hasColor = colors.Length >= n;
-        var world = renderer.Transform.LocalToWorld;
-        var offset = material.MainTextureOffset;
-        var scale = material.MainTextureScale;
-        var tint = material.Color;
-        bool tinted = tint != Color.White;
-        var plain = XnaConvert.ToXna(tint);
-        for (int i = 0; i < n; i++)
-        {
-            ref var v = ref into[i];
-            var p = Vector3.Transform(positions[i], world);
-            v.Position = new Microsoft.Xna.Framework.Vector3(p.X, p.Y, p.Z);
-            var uv = hasUv ? uvs[i] * scale + offset : offset;
-            v.TextureCoordinate = new Microsoft.Xna.Framework.Vector2(uv.X, uv.Y);
-            v.Color = !hasColor ? plain : tinted ? XnaConvert.ToXna(colors[i] * tint) : XnaConvert.ToXna(colors[i]);
-        }
+        public static readonly OwnTextures Instance = new();
+
+        public TextureRegion Resolve(Texture2D? texture) => TextureRegion.Whole(texture);
     }
 
     private void Reserve(int vertices, int indices)

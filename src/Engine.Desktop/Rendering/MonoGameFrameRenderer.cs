@@ -22,11 +22,14 @@ public sealed class MonoGameFrameRenderer : IFrameRenderer, IDisposable
         ScissorTestEnable = false,
     };
 
+    /// <summary>Dropped pixel bytes that are worth a collection (a 1024×1024 sheet).</summary>
+    private const long CollectAfterReleasing = 4L << 20;
+
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
     private readonly TextureCache _textures;
     private readonly OverlayDrawer _overlay;
-    private readonly DrawBatcher _batcher = new();
+    private readonly DrawBatcher _batcher;
     private readonly List<MeshRenderer> _drawList = new();
     private DynamicVertexBuffer? _vertexBuffer;
     private DynamicIndexBuffer? _indexBuffer;
@@ -46,6 +49,7 @@ public sealed class MonoGameFrameRenderer : IFrameRenderer, IDisposable
             Alpha = 1f,
         };
         _textures = new TextureCache(device);
+        _batcher = new DrawBatcher(_textures);
         _overlay = new OverlayDrawer(device);
     }
 
@@ -65,12 +69,16 @@ public sealed class MonoGameFrameRenderer : IFrameRenderer, IDisposable
     {
         long start = Stopwatch.GetTimestamp();
         _device.Viewport = new Viewport(0, 0, _device.PresentationParameters.BackBufferWidth, _device.PresentationParameters.BackBufferHeight);
-        // Whatever no camera covers stays black rather than last frame's leftovers.
-        _device.Clear(XColor.Black);
+        var cameras = world.Rendering.SortedCameras();
+        // Whatever no camera covers stays black rather than last frame's leftovers; a first camera
+        // that clears to its colour covers the whole window already.
+        if (cameras.Count == 0 || cameras[0].ClearFlags != CameraClearFlags.SolidColor)
+        {
+            _device.Clear(XColor.Black);
+        }
         _device.DepthStencilState = DepthStencilState.None;
         _device.RasterizerState = NoCulling;
         LastDrawCount = LastBatchCount = LastTriangleCount = 0;
-        var cameras = world.Rendering.SortedCameras();
         for (int c = 0; c < cameras.Count; c++)
         {
             DrawCamera(world, cameras[c]);
@@ -92,6 +100,7 @@ public sealed class MonoGameFrameRenderer : IFrameRenderer, IDisposable
                 break;
         }
         world.Rendering.DrawList(camera, _drawList);
+        _textures.Prepare(_drawList, world.Resources);
         _batcher.Clear();
         for (int i = 0; i < _drawList.Count; i++)
         {
@@ -104,6 +113,7 @@ public sealed class MonoGameFrameRenderer : IFrameRenderer, IDisposable
         {
             return;
         }
+        CollectAfterUploads();
         Upload();
         _effect.View = XnaConvert.ToXna(camera.ViewMatrix);
         _effect.Projection = XnaConvert.ToXna(camera.ProjectionMatrix);
@@ -111,7 +121,7 @@ public sealed class MonoGameFrameRenderer : IFrameRenderer, IDisposable
         foreach (ref readonly var batch in _batcher.Batches)
         {
             var state = batch.State;
-            _effect.Texture = _textures.Get(state.Texture);
+            _effect.Texture = (Microsoft.Xna.Framework.Graphics.Texture2D)state.Target!;
             _device.BlendState = BlendStates.For(state.Blend);
             for (int p = 0; p < passes.Count; p++)
             {
@@ -123,6 +133,20 @@ public sealed class MonoGameFrameRenderer : IFrameRenderer, IDisposable
             LastTriangleCount += batch.PrimitiveCount;
         }
         LastBatchCount += _batcher.BatchCount;
+    }
+
+    /// <summary>
+    /// Batching uploaded what the camera's textures needed before anything is drawn. When that let
+    /// textures drop megabytes of CPU pixels (a scene's sheets, just loaded), one full collection
+    /// hands that memory and the loading's garbage back to the system at once, instead of letting
+    /// the process grow while the first frames draw.
+    /// </summary>
+    private void CollectAfterUploads()
+    {
+        if (_textures.TakeReleasedBytes() >= CollectAfterReleasing)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
     }
 
     /// <summary>One upload of the camera's vertices and indices; the buffers grow by doubling.</summary>

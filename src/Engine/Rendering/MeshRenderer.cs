@@ -55,6 +55,10 @@ public sealed class MeshRenderer : Component
     [NotCloned]
     internal long EnableNumber;
 
+    /// <summary>Slot for the host's per-renderer drawing data (a copy starts without).</summary>
+    [NotCloned]
+    internal object? HostData;
+
     public bool IsVisible => IsActiveAndEnabled && Mesh != null && Material != null && Mesh.Triangles.Length > 0;
 
     protected override void OnEnable() => World.Rendering.Add(this);

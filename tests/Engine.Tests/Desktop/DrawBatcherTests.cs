@@ -158,7 +158,67 @@ public class DrawBatcherTests
         Assert.Equal((0, 0, 0), (_batcher.VertexCount, _batcher.IndexCount, _batcher.BatchCount));
         Assert.True(_batcher.Add(Renderer("b")));
         Assert.Equal(0, _batcher.Batches[0].StartIndex);
-        Assert.Same(_textures["b"], _batcher.Batches[0].State.Texture);
+        Assert.Same(_textures["b"], _batcher.Batches[0].State.Target);
+    }
+
+    [Fact]
+    public void Textures_sharing_a_page_merge_and_their_uvs_move_into_their_rectangles()
+    {
+        var page = new SharedPage(_textures["a"], _textures["b"]);
+        var batcher = new DrawBatcher(page);
+        var b = Renderer("b");
+        b.Material!.MainTextureScale = new Vector2(0.5f, 0.5f);
+        b.Material.MainTextureOffset = new Vector2(0.5f, 0f);
+        Assert.True(batcher.Add(Renderer("a")));
+        Assert.True(batcher.Add(b));
+        Assert.True(batcher.Add(Renderer("point")));
+        Assert.Equal("2 1", string.Join(" ", batcher.Batches.ToArray().Select(x => x.Renderers)));
+        Assert.Same(page, batcher.Batches[0].State.Target);
+        Assert.Same(_textures["point"], batcher.Batches[1].State.Target);
+        // "a" fills the left half of the page: its UV (1, 1) lands at (0.5, 1).
+        Assert.Equal(new Microsoft.Xna.Framework.Vector2(0.5f, 1f), batcher.Vertices[2].TextureCoordinate);
+        // "b" is the right half's bottom quarter; its own UV (1, 1) is first scaled and offset by its material to (1, 0.5).
+        Assert.Equal(new Microsoft.Xna.Framework.Vector2(1f, 0.125f), batcher.Vertices[6].TextureCoordinate);
+        // A texture outside the page keeps its UVs.
+        Assert.Equal(new Microsoft.Xna.Framework.Vector2(1f, 1f), batcher.Vertices[10].TextureCoordinate);
+    }
+
+    /// <summary>Changes between two frames; the second argument moves the renderer's texture into a shared page.</summary>
+    public static TheoryData<string, Action<MeshRenderer, Action>, bool> FrameChanges => new()
+    {
+        { "nothing", (r, p) => { }, false },
+        { "moved", (r, p) => r.Transform.LocalPosition = new Vector3(5, 0, 0), true },
+        { "its parent turned", (r, p) => r.Transform.Parent!.LocalEulerAngles = new Vector3(0, 0, 30), true },
+        { "new vertex colours", (r, p) => r.Mesh!.Colors = [Color.Red, Color.Red, Color.Red, Color.Red], true },
+        { "vertices edited in place and marked", (r, p) => { r.Mesh!.Vertices[2] = new Vector3(3, 3, 0); r.Mesh.MarkChanged(); }, true },
+        { "another mesh", (r, p) => r.Mesh = new Mesh { Vertices = [new(0, 0, 0), new(2, 0, 0), new(2, 2, 0), new(0, 2, 0)], Triangles = [0, 1, 2] }, true },
+        { "material colour", (r, p) => r.Material!.Color = new Color(1, 1, 1, 0.5f), true },
+        { "material uv offset", (r, p) => r.Material!.MainTextureOffset = new Vector2(0.25f, 0), true },
+        { "its texture went into a page", (r, share) => share(), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(FrameChanges))]
+    public void A_renderer_unchanged_since_the_last_frame_reuses_its_vertices_and_a_changed_one_gets_new_ones(string what, Action<MeshRenderer, Action> change, bool differs)
+    {
+        var page = new SharedPage(_textures["a"], _textures["b"]) { Shares = false };
+        var batcher = new DrawBatcher(page);
+        var r = Renderer("a");
+        r.Transform.SetParent(new GameObject("parent").Transform, false);
+        Assert.True(batcher.Add(r));
+        var first = batcher.Vertices[..batcher.VertexCount];
+
+        change(r, () => page.Shares = true);
+        batcher.Clear();
+        Assert.True(batcher.Add(r), what);
+        var second = batcher.Vertices[..batcher.VertexCount];
+
+        // What a renderer seen for the first time makes of the same state.
+        r.HostData = null;
+        var fresh = new DrawBatcher(page);
+        Assert.True(fresh.Add(r));
+        Assert.Equal(fresh.Vertices[..fresh.VertexCount], second);
+        Assert.True(differs == !first.SequenceEqual(second), what);
     }
 
     /// <summary>A unit quad from (0, 0) to (1, 1); "tex/Shader/Name", "-" for no texture, a trailing "*" tints it.</summary>
@@ -188,5 +248,22 @@ public class DrawBatcherTests
     private static void AssertNear(Vector3 expected, Microsoft.Xna.Framework.Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, new Vector3(actual.X, actual.Y, actual.Z)) < 1e-4f, $"expected {expected}, got {actual}");
+    }
+
+    /// <summary>Two textures in one page: the first in the left half, the second in the right half's bottom quarter.</summary>
+    private sealed class SharedPage : ITextureResolver
+    {
+        private readonly Texture2D _left, _right;
+
+        public SharedPage(Texture2D left, Texture2D right) => (_left, _right) = (left, right);
+
+        /// <summary>While false each texture is drawn from itself.</summary>
+        public bool Shares { get; set; } = true;
+
+        public TextureRegion Resolve(Texture2D? texture) =>
+            !Shares ? TextureRegion.Whole(texture)
+            : texture == _left ? new TextureRegion(this, new Vector2(0.5f, 1f), Vector2.Zero)
+            : texture == _right ? new TextureRegion(this, new Vector2(0.5f, 0.25f), new Vector2(0.5f, 0f))
+            : TextureRegion.Whole(texture);
     }
 }
