@@ -22,7 +22,8 @@ internal sealed class TextureCache : ITextureResolver, IDisposable
     private const int MaxPageSide = 4096;
 
     private readonly GraphicsDevice _device;
-    private readonly List<TexturePage> _pages = new();
+    /// <summary>Pages made here, disposed with the cache; a page whose textures are all gone goes with them.</summary>
+    private readonly List<WeakReference<TexturePage>> _pages = new();
     private readonly List<Texture2D> _pending = new();
 
     /// <summary>Bytes of CPU pixels textures have dropped since the last <see cref="TakeReleasedBytes"/>.</summary>
@@ -37,9 +38,6 @@ internal sealed class TextureCache : ITextureResolver, IDisposable
 
     /// <summary>Drawn for materials without a texture, so vertex colours show as they are.</summary>
     public XTexture White { get; }
-
-    /// <summary>Pages made so far (for the frame statistics and tests of the host).</summary>
-    public int PageCount => _pages.Count;
 
     public static SamplerState SamplerFor(FilterMode filter, WrapMode wrap)
     {
@@ -106,7 +104,10 @@ internal sealed class TextureCache : ITextureResolver, IDisposable
         White.Dispose();
         foreach (var page in _pages)
         {
-            page.Dispose();
+            if (page.TryGetTarget(out var live))
+            {
+                live.Dispose();
+            }
         }
         _pages.Clear();
     }
@@ -185,7 +186,8 @@ internal sealed class TextureCache : ITextureResolver, IDisposable
             return;
         }
         var shared = new TexturePage(_device, page.Width, page.Height, filter);
-        _pages.Add(shared);
+        _pages.RemoveAll(w => !w.TryGetTarget(out _));
+        _pages.Add(new WeakReference<TexturePage>(shared));
         for (int i = 0; i < textures.Length; i++)
         {
             var t = textures[i];
