@@ -55,6 +55,10 @@ public sealed class MeshRenderer : Component
     [NotCloned]
     internal long EnableNumber;
 
+    /// <summary>The draw list that last took this renderer (so a list takes it once).</summary>
+    [NotCloned]
+    internal long ListStamp;
+
     /// <summary>Slot for the host's per-renderer drawing data (a copy starts without).</summary>
     [NotCloned]
     internal object? HostData;

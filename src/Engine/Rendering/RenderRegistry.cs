@@ -8,6 +8,8 @@ public sealed class RenderRegistry
     private DrawKey[] _keys = new DrawKey[64];
     private MeshRenderer[] _visible = new MeshRenderer[64];
     private long _enableCount;
+    private long _listStamp;
+    private System.Numerics.Vector3 _eye, _forward;
     private bool _camerasDirty;
 
     /// <summary>The enabled renderers, in no particular order (see <see cref="DrawList"/>).</summary>
@@ -70,8 +72,10 @@ public sealed class RenderRegistry
 
     /// <summary>
     /// Fills <paramref name="into"/> with what the camera draws, back to front: sorting layer,
-    /// then sorting order, then distance (far first), ties in enabling order. O(n log n), and
-    /// allocation free once the arrays have grown to the scene's size.
+    /// then sorting order, then distance (far first), ties in enabling order. The keys are read
+    /// in the camera's order of the last frame, so a scene whose order did not change is only
+    /// checked (O(n)); otherwise they are sorted (O(n log n)). Allocation free once the arrays
+    /// have grown to the scene's size.
     /// </summary>
     public void DrawList(Camera camera, List<MeshRenderer> into)
     {
@@ -82,29 +86,67 @@ public sealed class RenderRegistry
             _keys = new DrawKey[size];
             _visible = new MeshRenderer[size];
         }
-        // Camera.DepthOf, with the camera's place and heading read once.
-        var eye = camera.Transform.Position;
-        var forward = camera.Transform.Forward;
-        int mask = camera.CullingMask;
+        long stamp = ++_listStamp;
+        var last = camera.LastDrawOrder;
         int n = 0;
+        // Last frame's renderers first, in their order, then those new to this camera.
+        for (int i = 0; i < last.Count; i++)
+        {
+            var r = last[i];
+            if (r.RegistryIndex >= 0 && r.RegistryIndex < _renderers.Count && _renderers[r.RegistryIndex] == r)
+            {
+                n = Consider(camera, r, stamp, n);
+            }
+        }
         for (int i = 0; i < _renderers.Count; i++)
         {
-            var r = _renderers[i];
-            if (!r.IsVisible || (mask & (1 << (r.GameObject.Layer & 31))) == 0)
-            {
-                continue;
-            }
-            _keys[n] = new DrawKey(r, System.Numerics.Vector3.Dot(r.Transform.Position - eye, forward), n);
-            _visible[n++] = r;
+            n = Consider(camera, _renderers[i], stamp, n);
         }
-        // The keys hold no references, so the sort moves plain data.
+        // The keys hold no references, so a sort moves plain data.
         var keys = _keys.AsSpan(0, n);
-        keys.Sort();
+        if (!InOrder(keys))
+        {
+            keys.Sort();
+        }
+        last.Clear();
         for (int i = 0; i < keys.Length; i++)
         {
-            into.Add(_visible[keys[i].Slot]);
+            var r = _visible[keys[i].Slot];
+            into.Add(r);
+            last.Add(r);
         }
         Array.Clear(_visible, 0, n);
+    }
+
+    /// <summary>Adds the renderer's key when the camera shows it and it has no key yet in this list.</summary>
+    private int Consider(Camera camera, MeshRenderer r, long stamp, int n)
+    {
+        if (r.ListStamp == stamp || !r.IsVisible || (camera.CullingMask & (1 << (r.GameObject.Layer & 31))) == 0)
+        {
+            return n;
+        }
+        r.ListStamp = stamp;
+        // Camera.DepthOf, with the camera's place and heading read once per list.
+        if (n == 0)
+        {
+            _eye = camera.Transform.Position;
+            _forward = camera.Transform.Forward;
+        }
+        _keys[n] = new DrawKey(r, System.Numerics.Vector3.Dot(r.Transform.Position - _eye, _forward), n);
+        _visible[n] = r;
+        return n + 1;
+    }
+
+    private static bool InOrder(ReadOnlySpan<DrawKey> keys)
+    {
+        for (int i = 1; i < keys.Length; i++)
+        {
+            if (keys[i - 1].CompareTo(keys[i]) > 0)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>

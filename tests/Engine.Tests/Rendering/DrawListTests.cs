@@ -80,6 +80,32 @@ public class DrawListTests
     }
 
     [Fact]
+    public void Cameras_keep_their_own_lists_frame_after_frame()
+    {
+        Make("a 0 0 1, b 0 0 2, ui 1 0 0");
+        _renderers["ui"].GameObject.Layer = 5;
+        var uiCamera = new GameObject("ui camera").AddComponent<Camera>();
+        uiCamera.CullingMask = 1 << 5;
+        _camera.CullingMask = ~(1 << 5);
+        // Frame by frame: each camera's list, after the change made before it.
+        (Action Change, string World, string Ui)[] frames =
+        [
+            (() => { }, "b a", "ui"),
+            (() => { }, "b a", "ui"),
+            (() => _renderers["a"].Transform.LocalPosition = new Vector3(0, 0, 3), "a b", "ui"),
+            (() => _renderers["b"].GameObject.Layer = 5, "a", "b ui"),
+            (() => _renderers["a"].Transform.LocalPosition = new Vector3(0, 0, 1), "a", "b ui"),
+            (() => _renderers["b"].GameObject.Layer = 0, "b a", "ui"),
+        ];
+        foreach (var (change, world, ui) in frames)
+        {
+            change();
+            Assert.Equal(world, Drawn());
+            Assert.Equal(ui, Drawn(uiCamera));
+        }
+    }
+
+    [Fact]
     public void A_cloned_renderer_is_drawn_beside_its_original()
     {
         Make("a 0 0 0");
@@ -146,10 +172,10 @@ public class DrawListTests
         }
     }
 
-    private string Drawn()
+    private string Drawn(Camera? camera = null)
     {
         var list = new List<MeshRenderer>();
-        World.Current.Rendering.DrawList(_camera, list);
+        World.Current.Rendering.DrawList(camera ?? _camera, list);
         return string.Join(" ", list.Select(r => r.GameObject.Name));
     }
 }
