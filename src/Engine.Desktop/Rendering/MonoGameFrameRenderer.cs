@@ -62,7 +62,7 @@ public sealed class MonoGameFrameRenderer : IFrameRenderer, IDisposable
     /// <summary>Triangles drawn in the last frame, over all cameras.</summary>
     public int LastTriangleCount { get; private set; }
 
-    /// <summary>How long the last <see cref="Render"/> call took, in seconds of the CPU's time on it.</summary>
+    /// <summary>How long the last <see cref="Render"/> call took, in seconds (wall clock).</summary>
     public double LastRenderSeconds { get; private set; }
 
     public void Render(World world)
