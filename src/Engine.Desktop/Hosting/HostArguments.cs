@@ -15,4 +15,7 @@ public sealed record HostArguments
     public (int Width, int Height)? Size { get; init; }
     public string? Scene { get; init; }
     public bool ShowHelp { get; init; }
+
+    /// <summary>Print the frame statistics at exit.</summary>
+    public bool FrameStats { get; init; }
 }

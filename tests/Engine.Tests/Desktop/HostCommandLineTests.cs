@@ -17,6 +17,8 @@ public class HostCommandLineTests
         { ["--frames", "5", "--frames", "9"], new HostArguments { Frames = 9 } },
         { ["-h"], new HostArguments { ShowHelp = true } },
         { ["--help"], new HostArguments { ShowHelp = true } },
+        { ["--frame-stats", "--frames", "60"], new HostArguments { FrameStats = true, Frames = 60 } },
+        { ["--headless", "--frame-stats"], new HostArguments { Headless = true, FrameStats = true } },
     };
 
     [Theory]
@@ -39,6 +41,7 @@ public class HostCommandLineTests
     [InlineData("--screenshot --frames 3", "--screenshot needs a value")]
     [InlineData("--scene=", "non-empty")]
     [InlineData("--headless=yes", "takes no value")]
+    [InlineData("--frame-stats=1", "takes no value")]
     [InlineData("--fullscreen", "Unknown option '--fullscreen'")]
     [InlineData("demo", "Unexpected argument 'demo'")]
     [InlineData("--headless --screenshot a.png", "needs the window")]
@@ -52,7 +55,7 @@ public class HostCommandLineTests
     public void Usage_lists_every_option()
     {
         string usage = HostCommandLine.Usage("WordTiles");
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--autoplay", "--seed", "--data-dir", "--size", "--scene", "--help" })
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--autoplay", "--seed", "--data-dir", "--size", "--scene", "--frame-stats", "--help" })
         {
             Assert.Contains(option, usage, StringComparison.Ordinal);
         }
