@@ -36,21 +36,33 @@ public class SceneBenchmarks
     public void SetupGalleryLive() => SetupGalleryPage(LivePage);
 
     [GlobalSetup(Target = nameof(GameFrame))]
-    public void SetupGame()
+    public void SetupGame() => (_host, _game) = StartGame();
+
+    /// <summary>
+    /// A headless host with the game in play: started, its tiles dealt and landed, the word row
+    /// settled, nothing tapped; both disc timers loop (<see cref="EndlessGame"/>).
+    /// </summary>
+    internal static (HeadlessHost Host, GameScene Game) StartGame(int width = 720, int height = 1280)
     {
-        _host = NewHost();
-        _host.World.Scenes.Register(BenchGame, _ => _game = EndlessGame());
-        _host.World.Scenes.LoadSceneNow(BenchGame);
-        if (!_host.StepUntil(() => CMetaData.Instance?.GameState == _GameState.InGame, 60 * 30))
+        var host = NewHost(width, height);
+        GameScene? game = null;
+        host.World.Scenes.Register(BenchGame, _ => game = EndlessGame());
+        host.World.Scenes.LoadSceneNow(BenchGame);
+        if (!host.StepUntil(() => CMetaData.Instance?.GameState == _GameState.InGame, 60 * 30))
         {
             throw new InvalidOperationException("Play did not start; the state is " + CMetaData.Instance?.GameState);
         }
         // The deal's fly-ins land and the word row settles.
-        WarmUp();
-        if (CMetaData.Instance!.GameState != _GameState.InGame || _game.Letters.m_Letters.Count(l => l.m_UsedLetter is { m_Used: true }) != CLetterManager.LetterCount)
+        host.Step(WarmUpFrames);
+        if (CMetaData.Instance!.GameState != _GameState.InGame || game!.Letters.m_Letters.Count(l => l.m_UsedLetter is { m_Used: true }) != CLetterManager.LetterCount)
         {
             throw new InvalidOperationException("The game is not in play with its tiles dealt.");
         }
+        if (host.Renderer is not DrawListPass { Drawn: > 0 })
+        {
+            throw new InvalidOperationException("The scene draws nothing.");
+        }
+        return (host, game);
     }
 
     [GlobalSetup(Target = nameof(LevelSetUp))]
@@ -146,7 +158,7 @@ public class SceneBenchmarks
     /// The game scene with the level's own times, but both disc timers loop: the seconds tick
     /// and the discs wipe as in play, and however long a run lasts it never reaches game over.
     /// </summary>
-    private static GameScene EndlessGame()
+    internal static GameScene EndlessGame()
     {
         var game = GameScene.Build();
         game.Main.m_TimerProgressBar!.m_TimerSettings.m_Loop = true;
@@ -154,7 +166,7 @@ public class SceneBenchmarks
         return game;
     }
 
-    private static HeadlessHost NewHost()
+    internal static HeadlessHost NewHost(int width = 720, int height = 1280)
     {
         SingletonRegistry.ResetAll();
         EngineLog.WriteToConsole = false;
@@ -168,8 +180,8 @@ public class SceneBenchmarks
             Seed = 7,
             DataFolder = data,
             AssetRoot = BenchAssets.Root(),
-            ScreenWidth = 720,
-            ScreenHeight = 1280,
+            ScreenWidth = width,
+            ScreenHeight = height,
         }).MakeCurrent();
         return new HeadlessHost(world) { Renderer = new DrawListPass() };
     }

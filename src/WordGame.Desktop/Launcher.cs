@@ -102,21 +102,36 @@ public sealed class Launcher
     private int RunHeadless(World world)
     {
         var host = new HeadlessHost(world);
+        var stats = new FrameStats();
         if (_args.Frames is int frames)
         {
-            host.Step(frames);
+            for (int i = 0; i < frames && !world.QuitRequested; i++)
+            {
+                StepTimed(host, stats);
+            }
         }
         else
         {
-            RunHeadlessUntilQuit(host);
+            RunHeadlessUntilQuit(host, stats);
         }
         world.NotifyQuit();
         Console.WriteLine($"headless: {world.Time.FrameCount} frames, {world.Time.Time:0.00} s of game time.");
+        if (_args.FrameStats)
+        {
+            Console.WriteLine(stats.Report(drawn: false, FrameStats.PeakMemoryBytes()));
+        }
         return 0;
     }
 
+    private static void StepTimed(HeadlessHost host, FrameStats stats)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        host.Step();
+        stats.Add(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds, 0);
+    }
+
     /// <summary>Without a frame budget, steps in real time until the game quits or Ctrl+C.</summary>
-    private static void RunHeadlessUntilQuit(HeadlessHost host)
+    private static void RunHeadlessUntilQuit(HeadlessHost host, FrameStats stats)
     {
         bool stop = false;
         ConsoleCancelEventHandler onCancel = (_, e) =>
@@ -131,7 +146,7 @@ public sealed class Launcher
             long frame = 0;
             while (!Volatile.Read(ref stop) && !host.World.QuitRequested)
             {
-                host.Step();
+                StepTimed(host, stats);
                 frame++;
                 double due = frame * host.FrameTime * 1000.0 - clock.Elapsed.TotalMilliseconds;
                 if (due > 1)
@@ -163,6 +178,10 @@ public sealed class Launcher
             Console.Error.WriteLine($"{Program.ExeName}: {ex.Message}");
             Console.Error.WriteLine(WindowUnavailableException.Hint);
             return 1;
+        }
+        if (_args.FrameStats)
+        {
+            Console.WriteLine(host.Stats.Report(drawn: true, FrameStats.PeakMemoryBytes()));
         }
         return ReportScreenshot(host);
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -20,6 +21,8 @@ internal sealed class DesktopGame : Game
     private bool _resizing;
     private bool? _lastActive;
     private bool _pausedInBackground;
+    private long _frameStart;
+    private bool _frameHasScreenshot;
 
     public DesktopGame(World world, DesktopHostOptions options)
     {
@@ -46,6 +49,9 @@ internal sealed class DesktopGame : Game
 
     /// <summary>PNG path to write at the end of the next frame.</summary>
     public string? PendingScreenshot { get; set; }
+
+    /// <summary>Frame and drawing times of the run so far.</summary>
+    public FrameStats Stats { get; } = new();
 
     public Exception? ScreenshotError { get; private set; }
     public string? ScreenshotWritten { get; private set; }
@@ -76,6 +82,7 @@ internal sealed class DesktopGame : Game
     protected override void Update(GameTime gameTime)
     {
         _pacer.Wait(_world.Time.TargetFrameRate);
+        _frameStart = Stopwatch.GetTimestamp();
         SyncScreenSize();
         var pp = GraphicsDevice.PresentationParameters;
         var client = Window.ClientBounds;
@@ -114,12 +121,27 @@ internal sealed class DesktopGame : Game
         {
             TakeScreenshot(PendingScreenshot);
             PendingScreenshot = null;
+            _frameHasScreenshot = true;
         }
         if (last)
         {
             Exit();
         }
         base.Draw(gameTime);
+    }
+
+    /// <summary>Presents the frame, then counts it: its time runs from the end of pacing to here.</summary>
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        // A frame that read the back buffer back for a screenshot is not a typical frame.
+        if (_frameStart != 0 && !_frameHasScreenshot && _renderer != null)
+        {
+            Stats.Add(Stopwatch.GetElapsedTime(_frameStart).TotalSeconds, _renderer.LastRenderSeconds);
+            Stats.LastFrame = (_renderer.LastDrawCount, _renderer.LastTriangleCount, _renderer.LastBatchCount);
+        }
+        _frameHasScreenshot = false;
+        _frameStart = 0;
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)

@@ -22,6 +22,9 @@ public sealed class DesktopHost
     /// <summary>Frames drawn so far (after <see cref="Run"/>: in the whole run).</summary>
     public int FramesRendered { get; private set; }
 
+    /// <summary>Frame and drawing times of the last run (empty before <see cref="Run"/>).</summary>
+    public FrameStats Stats { get; private set; } = new();
+
     /// <summary>Set when a screenshot could not be written.</summary>
     public Exception? ScreenshotError { get; private set; }
 
@@ -76,6 +79,7 @@ public sealed class DesktopHost
         {
             game.NotifyQuitOnce();
             FramesRendered = game.FramesDrawn;
+            Stats = game.Stats;
             ScreenshotError = game.ScreenshotError;
             ScreenshotWritten = game.ScreenshotWritten;
             _game = null;

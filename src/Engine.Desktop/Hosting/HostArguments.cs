@@ -18,4 +18,7 @@ public sealed record HostArguments
     /// <summary>The language to play in, over the system's and the saved choice.</summary>
     public SystemLanguage? Language { get; init; }
     public bool ShowHelp { get; init; }
+
+    /// <summary>Print the frame statistics at exit.</summary>
+    public bool FrameStats { get; init; }
 }

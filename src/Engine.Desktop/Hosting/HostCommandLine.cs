@@ -22,6 +22,7 @@ public static class HostCommandLine
           --scene NAME        first scene to load
           --lang CODE         play in that language (en, fr, de, es; a locale such as
                               fr_FR also works) whatever the system or saved choice
+          --frame-stats       print the mean drawing and frame times and the peak memory at exit
           -h, --help          show this text
         """;
 
@@ -72,6 +73,10 @@ public static class HostCommandLine
                 case "--autoplay":
                     NoValue();
                     result = result with { Autoplay = true };
+                    break;
+                case "--frame-stats":
+                    NoValue();
+                    result = result with { FrameStats = true };
                     break;
                 case "-h" or "--help":
                     NoValue();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Xna.Framework.Graphics;
 using XColor = Microsoft.Xna.Framework.Color;
 
@@ -6,8 +7,11 @@ namespace Engine.Desktop;
 /// <summary>
 /// Draws a world through MonoGame: every enabled camera in depth order clears as its flags say,
 /// then draws its renderers back to front as texture × vertex colour × material colour, blended
-/// by the shader's blend mode, without culling or depth test. Vertex arrays are reused, so a
-/// steady frame allocates nothing.
+/// by the shader's blend mode, without culling or depth test. Each camera's renderers are
+/// batched on the CPU (<see cref="DrawBatcher"/>), uploaded once into a dynamic vertex and index
+/// buffer and drawn with one draw call per run of neighbours sharing texture, blend and sampler;
+/// view and projection are set once per camera. Buffers are reused, so a steady frame
+/// allocates nothing.
 /// </summary>
 public sealed class MonoGameFrameRenderer : IFrameRenderer, IDisposable
 {
@@ -18,12 +22,17 @@ public sealed class MonoGameFrameRenderer : IFrameRenderer, IDisposable
         ScissorTestEnable = false,
     };
 
+    /// <summary>Dropped pixel bytes that are worth a collection (a 1024×1024 sheet).</summary>
+    private const long CollectAfterReleasing = 4L << 20;
+
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
     private readonly TextureCache _textures;
     private readonly OverlayDrawer _overlay;
+    private readonly DrawBatcher _batcher;
     private readonly List<MeshRenderer> _drawList = new();
-    private VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[256];
+    private DynamicVertexBuffer? _vertexBuffer;
+    private DynamicIndexBuffer? _indexBuffer;
 
     public MonoGameFrameRenderer(GraphicsDevice device)
     {
@@ -34,33 +43,52 @@ public sealed class MonoGameFrameRenderer : IFrameRenderer, IDisposable
             TextureEnabled = true,
             LightingEnabled = false,
             FogEnabled = false,
+            // Vertices arrive in world space, tinted: the effect only projects and samples.
+            World = Microsoft.Xna.Framework.Matrix.Identity,
+            DiffuseColor = Microsoft.Xna.Framework.Vector3.One,
+            Alpha = 1f,
         };
         _textures = new TextureCache(device);
+        _batcher = new DrawBatcher(_textures);
         _overlay = new OverlayDrawer(device);
     }
 
     /// <summary>Renderers drawn in the last frame, over all cameras.</summary>
     public int LastDrawCount { get; private set; }
 
+    /// <summary>Draw calls the last frame's renderers took, over all cameras.</summary>
+    public int LastBatchCount { get; private set; }
+
+    /// <summary>Triangles drawn in the last frame, over all cameras.</summary>
+    public int LastTriangleCount { get; private set; }
+
+    /// <summary>How long the last <see cref="Render"/> call took, in seconds (wall clock).</summary>
+    public double LastRenderSeconds { get; private set; }
+
     public void Render(World world)
     {
+        long start = Stopwatch.GetTimestamp();
         _device.Viewport = new Viewport(0, 0, _device.PresentationParameters.BackBufferWidth, _device.PresentationParameters.BackBufferHeight);
-        // Whatever no camera covers stays black rather than last frame's leftovers.
-        _device.Clear(XColor.Black);
+        var cameras = world.Rendering.SortedCameras();
+        // Whatever no camera covers stays black rather than last frame's leftovers; a first camera
+        // that clears to its colour covers the whole window already.
+        if (cameras.Count == 0 || cameras[0].ClearFlags != CameraClearFlags.SolidColor)
+        {
+            _device.Clear(XColor.Black);
+        }
         _device.DepthStencilState = DepthStencilState.None;
         _device.RasterizerState = NoCulling;
-        int drawn = 0;
-        var cameras = world.Rendering.SortedCameras();
+        LastDrawCount = LastBatchCount = LastTriangleCount = 0;
         for (int c = 0; c < cameras.Count; c++)
         {
-            drawn += DrawCamera(world, cameras[c]);
+            DrawCamera(world, cameras[c]);
         }
-        LastDrawCount = drawn;
+        LastRenderSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
     public void DrawOverlay(World world) => _overlay.Draw(world.Overlay.Labels);
 
-    private int DrawCamera(World world, Camera camera)
+    private void DrawCamera(World world, Camera camera)
     {
         switch (camera.ClearFlags)
         {
@@ -71,65 +99,84 @@ public sealed class MonoGameFrameRenderer : IFrameRenderer, IDisposable
                 _device.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, XColor.Black, 1f, 0);
                 break;
         }
-        _effect.View = XnaConvert.ToXna(camera.ViewMatrix);
-        _effect.Projection = XnaConvert.ToXna(camera.ProjectionMatrix);
         world.Rendering.DrawList(camera, _drawList);
+        _textures.Prepare(_drawList, world.Resources);
+        _batcher.Clear();
         for (int i = 0; i < _drawList.Count; i++)
         {
-            Draw(_drawList[i]);
+            if (_batcher.Add(_drawList[i]))
+            {
+                LastDrawCount++;
+            }
         }
-        return _drawList.Count;
-    }
-
-    private void Draw(MeshRenderer renderer)
-    {
-        var mesh = renderer.Mesh!;
-        var material = renderer.Material!;
-        int count = FillVertices(mesh, material);
-        int[] triangles = mesh.Triangles;
-        if (count == 0 || triangles.Length < 3)
+        if (_batcher.BatchCount == 0)
         {
             return;
         }
-        var tint = material.Color;
-        _effect.World = XnaConvert.ToXna(renderer.Transform.LocalToWorld);
-        _effect.DiffuseColor = new Microsoft.Xna.Framework.Vector3(tint.R, tint.G, tint.B);
-        _effect.Alpha = tint.A;
-        _effect.Texture = _textures.Get(material.MainTexture);
-        _device.BlendState = BlendStates.For(material.Shader.BlendMode);
+        CollectAfterUploads();
+        Upload();
+        _effect.View = XnaConvert.ToXna(camera.ViewMatrix);
+        _effect.Projection = XnaConvert.ToXna(camera.ProjectionMatrix);
         var passes = _effect.CurrentTechnique.Passes;
-        for (int p = 0; p < passes.Count; p++)
+        foreach (ref readonly var batch in _batcher.Batches)
         {
-            passes[p].Apply();
-            // Set after Apply: the effect binds its texture, the sampler is device state.
-            _device.SamplerStates[0] = TextureCache.SamplerFor(material.MainTexture);
-            _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, _vertices, 0, count, triangles, 0, triangles.Length / 3);
+            var state = batch.State;
+            _effect.Texture = (Microsoft.Xna.Framework.Graphics.Texture2D)state.Target!;
+            _device.BlendState = BlendStates.For(state.Blend);
+            for (int p = 0; p < passes.Count; p++)
+            {
+                passes[p].Apply();
+                // Set after Apply: the effect binds its texture, the sampler is device state.
+                _device.SamplerStates[0] = TextureCache.SamplerFor(state.Filter, state.Wrap);
+                _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, batch.StartIndex, batch.PrimitiveCount);
+            }
+            LastTriangleCount += batch.PrimitiveCount;
+        }
+        LastBatchCount += _batcher.BatchCount;
+    }
+
+    /// <summary>
+    /// Batching uploaded what the camera's textures needed before anything is drawn. When that let
+    /// textures drop megabytes of CPU pixels (a scene's sheets, just loaded), one full collection
+    /// hands that memory and the loading's garbage back to the system at once, instead of letting
+    /// the process grow while the first frames draw.
+    /// </summary>
+    private void CollectAfterUploads()
+    {
+        if (_textures.TakeReleasedBytes() >= CollectAfterReleasing)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
     }
 
-    /// <summary>Copies the mesh into the shared vertex array with the material's UV offset and scale.</summary>
-    private int FillVertices(Mesh mesh, Material material)
+    /// <summary>One upload of the camera's vertices and indices; the buffers grow by doubling.</summary>
+    private void Upload()
     {
-        var positions = mesh.Vertices;
-        var uvs = mesh.UV;
-        var colors = mesh.Colors;
-        int n = positions.Length;
-        if (_vertices.Length < n)
+        int vertices = _batcher.VertexCount, indices = _batcher.IndexCount;
+        if (_vertexBuffer == null || _vertexBuffer.VertexCount < vertices)
         {
-            _vertices = new VertexPositionColorTexture[Math.Max(n, _vertices.Length * 2)];
+            _vertexBuffer?.Dispose();
+            _vertexBuffer = new DynamicVertexBuffer(_device, VertexPositionColorTexture.VertexDeclaration, Grown(_vertexBuffer?.VertexCount, vertices), BufferUsage.WriteOnly);
         }
-        var offset = material.MainTextureOffset;
-        var scale = material.MainTextureScale;
-        bool hasUv = uvs.Length >= n, hasColor = colors.Length >= n;
-        for (int i = 0; i < n; i++)
+        if (_indexBuffer == null || _indexBuffer.IndexCount < indices)
         {
-            var uv = hasUv ? uvs[i] * scale + offset : offset;
-            ref var v = ref _vertices[i];
-            v.Position = XnaConvert.ToXna(positions[i]);
-            v.Color = hasColor ? XnaConvert.ToXna(colors[i]) : XColor.White;
-            v.TextureCoordinate = new Microsoft.Xna.Framework.Vector2(uv.X, uv.Y);
+            _indexBuffer?.Dispose();
+            _indexBuffer = new DynamicIndexBuffer(_device, IndexElementSize.ThirtyTwoBits, Grown(_indexBuffer?.IndexCount, indices), BufferUsage.WriteOnly);
         }
-        return n;
+        _vertexBuffer.SetData(_batcher.Vertices, 0, vertices, SetDataOptions.Discard);
+        _indexBuffer.SetData(_batcher.Indices, 0, indices, SetDataOptions.Discard);
+        _device.SetVertexBuffer(_vertexBuffer);
+        _device.Indices = _indexBuffer;
+    }
+
+    private static int Grown(int? current, int needed)
+    {
+        int size = Math.Max(current ?? 4096, 4096);
+        while (size < needed)
+        {
+            size *= 2;
+        }
+        return size;
     }
 
     public void Dispose()
@@ -137,5 +184,7 @@ public sealed class MonoGameFrameRenderer : IFrameRenderer, IDisposable
         _effect.Dispose();
         _textures.Dispose();
         _overlay.Dispose();
+        _vertexBuffer?.Dispose();
+        _indexBuffer?.Dispose();
     }
 }

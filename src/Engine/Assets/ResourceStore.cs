@@ -105,6 +105,10 @@ public sealed class ResourceStore
         return rel == null ? null : Find(rel, type);
     }
 
+    /// <summary>The cached assets of a type (each once, however many paths name it).</summary>
+    public IEnumerable<T> LoadedAssets<T>()
+        where T : class => _byFile.Values.OfType<T>();
+
     /// <summary>Forgets every cached asset; assets still held elsewhere stay valid.</summary>
     public void UnloadUnusedAssets()
     {
@@ -238,7 +242,7 @@ public sealed class ResourceStore
         }
         if (type == typeof(Texture2D))
         {
-            var tex = Texture2D.FromImage(data, name, out string? error);
+            var tex = Texture2D.FromImageFile(data, name, out string? error);
             if (tex == null)
             {
                 EngineLog.Error($"Texture file '{file}' could not be decoded: {error}");

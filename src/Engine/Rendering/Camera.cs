@@ -39,6 +39,10 @@ public sealed partial class Camera : Component
     /// <summary>Layers drawn, one bit per layer; all by default.</summary>
     public int CullingMask { get; set; } = ~0;
 
+    /// <summary>What this camera drew last frame, in order: the next draw list starts from it.</summary>
+    [NotCloned]
+    internal readonly List<MeshRenderer> LastDrawOrder = new();
+
     public Color BackgroundColor { get; set; } = new(0.19f, 0.30f, 0.47f, 1f);
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
 

@@ -47,6 +47,22 @@ public sealed class MeshRenderer : Component
         }
     }
 
+    /// <summary>Slot in the world's render registry while enabled, else -1 (a copy registers afresh).</summary>
+    [NotCloned]
+    internal int RegistryIndex = -1;
+
+    /// <summary>When it was last enabled, counted per world: later ones draw later among equals.</summary>
+    [NotCloned]
+    internal long EnableNumber;
+
+    /// <summary>The draw list that last took this renderer (so a list takes it once).</summary>
+    [NotCloned]
+    internal long ListStamp;
+
+    /// <summary>Slot for the host's per-renderer drawing data (a copy starts without).</summary>
+    [NotCloned]
+    internal object? HostData;
+
     public bool IsVisible => IsActiveAndEnabled && Mesh != null && Material != null && Mesh.Triangles.Length > 0;
 
     protected override void OnEnable() => World.Rendering.Add(this);

@@ -5,9 +5,14 @@ public sealed class RenderRegistry
 {
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _renderers = new();
-    private readonly List<(MeshRenderer R, float Depth)> _sortScratch = new();
+    private DrawKey[] _keys = new DrawKey[64];
+    private MeshRenderer[] _visible = new MeshRenderer[64];
+    private long _enableCount;
+    private long _listStamp;
+    private System.Numerics.Vector3 _eye, _forward;
     private bool _camerasDirty;
 
+    /// <summary>The enabled renderers, in no particular order (see <see cref="DrawList"/>).</summary>
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
 
     internal void Add(Camera c)
@@ -21,15 +26,33 @@ public sealed class RenderRegistry
 
     internal void Remove(Camera c) => _cameras.Remove(c);
 
+    /// <summary>O(1); the renderer's enabling number breaks draw-order ties.</summary>
     internal void Add(MeshRenderer r)
     {
-        if (!_renderers.Contains(r))
+        if (r.RegistryIndex >= 0)
         {
-            _renderers.Add(r);
+            return;
         }
+        r.RegistryIndex = _renderers.Count;
+        r.EnableNumber = ++_enableCount;
+        _renderers.Add(r);
     }
 
-    internal void Remove(MeshRenderer r) => _renderers.Remove(r);
+    /// <summary>O(1): the last renderer takes the removed one's slot.</summary>
+    internal void Remove(MeshRenderer r)
+    {
+        int i = r.RegistryIndex;
+        if (i < 0 || i >= _renderers.Count || _renderers[i] != r)
+        {
+            return;
+        }
+        int last = _renderers.Count - 1;
+        var moved = _renderers[last];
+        _renderers[i] = moved;
+        moved.RegistryIndex = i;
+        _renderers.RemoveAt(last);
+        r.RegistryIndex = -1;
+    }
 
     /// <summary>Enabled cameras by depth, ties in enabling order.</summary>
     public IReadOnlyList<Camera> SortedCameras()
@@ -49,51 +72,127 @@ public sealed class RenderRegistry
 
     /// <summary>
     /// Fills <paramref name="into"/> with what the camera draws, back to front: sorting layer,
-    /// then sorting order, then distance (far first), ties in enabling order.
+    /// then sorting order, then distance (far first), ties in enabling order. The keys are read
+    /// in the camera's order of the last frame, so a scene whose order did not change is only
+    /// checked (O(n)); otherwise they are sorted (O(n log n)). Allocation free once the arrays
+    /// have grown to the scene's size.
     /// </summary>
     public void DrawList(Camera camera, List<MeshRenderer> into)
     {
         into.Clear();
-        _sortScratch.Clear();
-        int mask = camera.CullingMask;
-        foreach (var r in _renderers)
+        if (_keys.Length < _renderers.Count)
         {
-            if (!r.IsVisible || (mask & (1 << (r.GameObject.Layer & 31))) == 0)
-            {
-                continue;
-            }
-            _sortScratch.Add((r, camera.DepthOf(r.Transform.Position)));
+            int size = Math.Max(_renderers.Count, _keys.Length * 2);
+            _keys = new DrawKey[size];
+            _visible = new MeshRenderer[size];
         }
-        // Insertion sort: stable, allocation free, and the list is nearly sorted frame to frame.
-        for (int i = 1; i < _sortScratch.Count; i++)
+        long stamp = ++_listStamp;
+        var last = camera.LastDrawOrder;
+        int n = 0;
+        // Last frame's renderers first, in their order, then those new to this camera.
+        for (int i = 0; i < last.Count; i++)
         {
-            var item = _sortScratch[i];
-            int j = i - 1;
-            while (j >= 0 && Compare(_sortScratch[j], item) > 0)
+            var r = last[i];
+            if (r.RegistryIndex >= 0 && r.RegistryIndex < _renderers.Count && _renderers[r.RegistryIndex] == r)
             {
-                _sortScratch[j + 1] = _sortScratch[j];
-                j--;
+                n = Consider(camera, r, stamp, n);
             }
-            _sortScratch[j + 1] = item;
         }
-        foreach (var (r, _) in _sortScratch)
+        for (int i = 0; i < _renderers.Count; i++)
         {
+            n = Consider(camera, _renderers[i], stamp, n);
+        }
+        // The keys hold no references, so a sort moves plain data.
+        var keys = _keys.AsSpan(0, n);
+        if (!InOrder(keys))
+        {
+            keys.Sort();
+        }
+        last.Clear();
+        for (int i = 0; i < keys.Length; i++)
+        {
+            var r = _visible[keys[i].Slot];
             into.Add(r);
+            last.Add(r);
         }
+        Array.Clear(_visible, 0, n);
     }
 
-    private static int Compare((MeshRenderer R, float Depth) a, (MeshRenderer R, float Depth) b)
+    /// <summary>Adds the renderer's key when the camera shows it and it has no key yet in this list.</summary>
+    private int Consider(Camera camera, MeshRenderer r, long stamp, int n)
     {
-        int c = a.R.SortingLayer.CompareTo(b.R.SortingLayer);
-        if (c != 0)
+        if (r.ListStamp == stamp || !r.IsVisible || (camera.CullingMask & (1 << (r.GameObject.Layer & 31))) == 0)
         {
-            return c;
+            return n;
         }
-        c = a.R.SortingOrder.CompareTo(b.R.SortingOrder);
-        if (c != 0)
+        r.ListStamp = stamp;
+        // Camera.DepthOf, with the camera's place and heading read once per list.
+        if (n == 0)
         {
-            return c;
+            _eye = camera.Transform.Position;
+            _forward = camera.Transform.Forward;
         }
-        return b.Depth.CompareTo(a.Depth);
+        _keys[n] = new DrawKey(r, System.Numerics.Vector3.Dot(r.Transform.Position - _eye, _forward), n);
+        _visible[n] = r;
+        return n + 1;
+    }
+
+    private static bool InOrder(ReadOnlySpan<DrawKey> keys)
+    {
+        for (int i = 1; i < keys.Length; i++)
+        {
+            if (keys[i - 1].CompareTo(keys[i]) > 0)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// A renderer's sort fields as ordered integers: layer and order in one word, the depth
+    /// (far first), then the enabling number; <see cref="Slot"/> finds the renderer again. No two
+    /// keys compare equal, so the unstable sort orders stably.
+    /// </summary>
+    private readonly struct DrawKey : IComparable<DrawKey>
+    {
+        private readonly ulong _layerOrder;
+        private readonly uint _nearness;
+        private readonly long _enableNumber;
+
+        public DrawKey(MeshRenderer renderer, float depth, int slot)
+        {
+            _layerOrder = (ulong)Ordered(renderer.SortingLayer) << 32 | Ordered(renderer.SortingOrder);
+            _nearness = ~Ordered(depth);
+            _enableNumber = renderer.EnableNumber;
+            Slot = slot;
+        }
+
+        public int Slot { get; }
+
+        public int CompareTo(DrawKey other)
+        {
+            int c = _layerOrder.CompareTo(other._layerOrder);
+            if (c != 0)
+            {
+                return c;
+            }
+            c = _nearness.CompareTo(other._nearness);
+            return c != 0 ? c : _enableNumber.CompareTo(other._enableNumber);
+        }
+
+        /// <summary>Signed ints to unsigned, keeping their order.</summary>
+        private static uint Ordered(int v) => (uint)v ^ 0x8000_0000u;
+
+        /// <summary>Floats to unsigned, keeping their order (-0 equals 0; NaN counts as nearest).</summary>
+        private static uint Ordered(float v)
+        {
+            if (float.IsNaN(v))
+            {
+                return 0;
+            }
+            uint bits = BitConverter.SingleToUInt32Bits(v + 0f);
+            return (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+        }
     }
 }

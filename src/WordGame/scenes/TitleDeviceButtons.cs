@@ -24,7 +24,7 @@ public static class TitleDeviceButtons
         site.m_DefaultURL = GameLinks.Website(world);
         web.m_ButtonData.m_OnClick.Add(SceneKit.Message(site, nameof(COpenURL.OpenURL)));
 
-        var mail = Button(screen, setup, "button_mail.png", new Vector2(-170f, RowY), "FeedbackButton");
+        var mail = Button(screen, setup, "button_mail.png", new Vector2(-285f, RowY - 105f), "FeedbackButton");
         var letter = mail.GameObject.AddComponent<COpenURL>();
         letter.m_EmailData.m_Enabled = true;
         letter.m_EmailData.m_Address = GameLinks.FeedbackMail(world);

@@ -20,6 +20,8 @@ public class HostCommandLineTests
         { ["--lang", "ES-es"], new HostArguments { Language = SystemLanguage.Spanish } },
         { ["-h"], new HostArguments { ShowHelp = true } },
         { ["--help"], new HostArguments { ShowHelp = true } },
+        { ["--frame-stats", "--frames", "60"], new HostArguments { FrameStats = true, Frames = 60 } },
+        { ["--headless", "--frame-stats"], new HostArguments { Headless = true, FrameStats = true } },
     };
 
     [Theory]
@@ -42,6 +44,7 @@ public class HostCommandLineTests
     [InlineData("--screenshot --frames 3", "--screenshot needs a value")]
     [InlineData("--scene=", "non-empty")]
     [InlineData("--headless=yes", "takes no value")]
+    [InlineData("--frame-stats=1", "takes no value")]
     [InlineData("--fullscreen", "Unknown option '--fullscreen'")]
     [InlineData("demo", "Unexpected argument 'demo'")]
     [InlineData("--lang", "--lang needs a value")]
@@ -59,7 +62,7 @@ public class HostCommandLineTests
     public void Usage_lists_every_option()
     {
         string usage = HostCommandLine.Usage("WordTiles");
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--autoplay", "--seed", "--data-dir", "--size", "--scene", "--lang", "--help" })
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--autoplay", "--seed", "--data-dir", "--size", "--scene", "--frame-stats", "--lang", "--help" })
         {
             Assert.Contains(option, usage, StringComparison.Ordinal);
         }
