@@ -28,8 +28,9 @@ public static class TitleDeviceButtons
         var letter = mail.GameObject.AddComponent<COpenURL>();
         letter.m_EmailData.m_Enabled = true;
         letter.m_EmailData.m_Address = GameLinks.FeedbackMail(world);
-        letter.m_EmailData.m_Subject = GameLinks.FeedbackSubject;
-        letter.m_EmailData.m_Body = "Version " + world.Device.Version + " " + BuildDate.ToString("") + "\n\n";
+        // The mail is written in the language shown.
+        letter.m_EmailData.m_Subject = setup.Texts.Get("mail.subject");
+        letter.m_EmailData.m_Body = setup.Texts.Get("mail.version") + " " + world.Device.Version + " " + BuildDate.ToString("") + "\n\n";
         mail.m_ButtonData.m_OnClick.Add(SceneKit.Message(letter, nameof(COpenURL.OpenURL)));
 
         var theme = Button(screen, setup, "button_theme.png", new Vector2(285f, RowY), "ThemeButton");
