@@ -155,7 +155,7 @@ public sealed class CKeyboardPlay : Component
     /// <summary>Takes each typed letter into the word while the board is open to the keyboard.</summary>
     private static void TypeLetters(string typed, CMain main, CLetterManager letters, bool board)
     {
-        if (!board)
+        if (!board || typed.Length == 0)
         {
             return;
         }
