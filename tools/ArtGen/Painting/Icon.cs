@@ -14,4 +14,7 @@ internal enum Icon
     SoundOff,
     Video,
     Privacy,
+    Settings,
+    Help,
+    Scores,
 }
