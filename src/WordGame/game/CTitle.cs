@@ -5,7 +5,8 @@ namespace WordGame;
 
 /// <summary>
 /// The title screen: best score, version and build date, advert preloading once the mediation
-/// exists, the back key that quits, and Enter or Space pressing the play button.
+/// exists, the back key that quits, and Enter or Space pressing the play button; while a
+/// dialog is open its keys are its own.
 /// </summary>
 public sealed class CTitle : Component
 {
@@ -44,6 +45,11 @@ public sealed class CTitle : Component
     protected override void OnFrame()
     {
         var input = World.Input;
+        // An open dialog (settings, help) has the keyboard: Escape closes it rather than quitting.
+        if (CDialogKeys.TakeKeys(input))
+        {
+            return;
+        }
         if (input.GetKeyDown(KeyCode.Escape))
         {
             World.Device.Quit();

@@ -4,8 +4,8 @@ namespace WordGame;
 
 /// <summary>
 /// The managers every game screen shares: root and camera, touch controller, atlas and fonts,
-/// audio with music, game state with its counters, the dictionary with the word list and
-/// letter values, the best-score table and a scene loader.
+/// audio with music and the player's sound switches, game state with its counters, the
+/// dictionary with the word list and letter values, the best-score table and a scene loader.
 /// </summary>
 public sealed class GameSetup
 {
@@ -20,6 +20,7 @@ public sealed class GameSetup
     public CAtlasManager Atlas { get; private set; } = null!;
     public CFontManager Fonts { get; private set; } = null!;
     public CAudioLibrary Audio { get; private set; } = null!;
+    public CAudioSettings AudioSettings { get; private set; } = null!;
     public CMetaData Meta { get; private set; } = null!;
     public CDictionary Dictionary { get; private set; } = null!;
     public CLocalScores Scores { get; private set; } = null!;
@@ -36,7 +37,10 @@ public sealed class GameSetup
 
         var audio = new GameObject("Audio");
         s.Audio = AudioItems.AddLibrary(audio);
-        AudioItems.AddBackgroundMusic(audio, musicVolume);
+        var music = AudioItems.AddBackgroundMusic(audio, musicVolume);
+        // The player's sound and music switches; a scene whose music is off keeps it off.
+        s.AudioSettings = audio.AddComponent<CAudioSettings>();
+        s.AudioSettings.m_Music = music;
 
         s.Meta = new GameObject("MetaData").AddComponent<CMetaData>();
         GameLevels.ConfigureCounters(s.Meta);
