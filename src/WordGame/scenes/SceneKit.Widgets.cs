@@ -85,4 +85,27 @@ public static partial class SceneKit
         shade.GameObject.AddComponent<CFollowScreenSize>().m_Sprite = shade;
         return shade;
     }
+
+    /// <summary>Cells of the tiled surround: enough for windows up to about 2.4 times wider or taller than the design.</summary>
+    private const int SurroundColumns = 24;
+    private const int SurroundRows = 14;
+
+    private static readonly Color SurroundTiles = new(0.55f, 0.6f, 1f, 0.18f);
+
+    /// <summary>
+    /// Faint empty tile places in a grid (one sprite drawn as many by its grid modifier) behind
+    /// the backdrop, so a window wider or taller than the design shows the game's tiles around
+    /// it instead of a flat colour.
+    /// </summary>
+    public static CSprite TiledSurround(Transform parent)
+    {
+        float cell = 128f;
+        // The grid's records start half a cell right of the sprite and half a cell above it, rows going down.
+        var at = new Vector2(-SurroundColumns * cell / 2f, SurroundRows * cell / 2f - cell);
+        var grid = Sprite(parent, "tile_slot.png", at, "TiledSurround").Tint(SurroundTiles).Depth(30f);
+        var modifier = grid.GameObject.AddComponent<CGridModifier>();
+        modifier.m_GridSize = new Vector2(SurroundColumns, SurroundRows);
+        grid.m_Modifiers.Add(modifier);
+        return grid;
+    }
 }

@@ -26,6 +26,7 @@ public static partial class TitleScene
         var setup = GameSetup.Build();
         var screen = SceneKit.Group("Title", null).Transform;
         SceneKit.Sprite(screen, "background.png", Vector2.Zero, "Backdrop").Size(SceneKit.DesignWidth, SceneKit.DesignHeight).Depth(20f);
+        SceneKit.TiledSurround(screen);
 
         var logo = SceneKit.Sprite(screen, "logo.png", new Vector2(0f, 330f), "Logo");
         var bob = logo.GameObject.AddComponent<CTransformAnimate>();
