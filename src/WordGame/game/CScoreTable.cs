@@ -29,7 +29,21 @@ public sealed class CScoreTable : Component
     /// <summary>The row of this game's score at the last fill, or null when it did not enter the table.</summary>
     public CScrollViewItem? m_HighlightedRow;
 
+    /// <summary>The highlighted row is still to be glided into view (once the list's swiper has started).</summary>
+    public bool m_ScrollPending;
+
     protected override void OnEnable() => Refresh();
+
+    protected override void OnFixedStep()
+    {
+        var swiper = m_ScrollViewer?.m_Swiper;
+        if (!m_ScrollPending || (swiper != null && swiper.m_DragState == CSwiper._DragState.PreInit))
+        {
+            return;
+        }
+        m_ScrollPending = false;
+        m_ScrollViewer!.ScrollToItem(m_HighlightedRow);
+    }
 
     public void Refresh()
     {
@@ -63,7 +77,7 @@ public sealed class CScoreTable : Component
         viewer.UpdateScrollViewItems();
         // From the top each time; the new score's row then glides into view.
         viewer.m_Swiper?.SetOffsetPosition(System.Numerics.Vector3.Zero);
-        viewer.ScrollToItem(m_HighlightedRow);
+        m_ScrollPending = m_HighlightedRow != null;
     }
 
     private void Fill(CScrollViewer viewer, CScrollViewItem row, int index, int score, bool mine)

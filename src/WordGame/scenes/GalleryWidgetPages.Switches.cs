@@ -66,6 +66,8 @@ public static partial class GalleryWidgetPages
         tryIt.m_Scale = 0.8f;
         kit.Button(tryIt);
         tryIt.m_ButtonData.m_ButtonType = CQuadButton._ButtonType.DoubleClick;
+        // Both clicks on the button: the release of a first click is not a second one.
+        kit.Game.m_ClickSettings.m_SameClickObject = true;
         tryIt.m_ButtonData.m_OnClick.Add(SceneKit.Message(readout, nameof(CDoubleClickReadout.DoubleClicked), "1"));
         kit.Label(tryIt.Transform, GameFonts.Small, "x2", new Vector2(0f, -10f)).Tint(Ink);
         kit.Note(page, "Double-click the round button. Further right on the bar,|the two clicks must come closer together.", new Vector2(0f, -330f));

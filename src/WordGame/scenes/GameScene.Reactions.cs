@@ -41,33 +41,53 @@ public sealed partial class GameScene
         {
             return;
         }
+        var confetti = BuildConfetti(panel.Transform);
         var punch = Timed("ZoomPunch", panel.Transform, 0f);
         punch.m_Messages.Add(Send(zoom, nameof(CCameraModifier.Play)));
-        BuildConfetti(panel.Transform);
+        punch.m_Messages.Add(Enable(confetti));
     }
 
-    /// <summary>Three scatters of sparkles, one colour each, thrown anew each time the panel shows, popping in and drifting down.</summary>
-    private static void BuildConfetti(Transform panel)
+    /// <summary>How long the confetti falls before it goes.</summary>
+    private const float ConfettiSeconds = 1.6f;
+
+    /// <summary>The sparkles' scales; a record's scale also pulls its place towards the sprite, so none lands past the area.</summary>
+    private const float ConfettiMinScale = 0.75f;
+    private const float ConfettiMaxScale = 1f;
+
+    /// <summary>
+    /// Three scatters of sparkles, one colour each, over the top of the panel: thrown anew each
+    /// time the panel shows, they pop in, fall a little and go.
+    /// </summary>
+    private CSendMessages BuildConfetti(Transform panel)
     {
         var confetti = SceneKit.Group(ConfettiName, panel);
+        // The records spread right and down from the sprite: start above the panel's top-left corner.
+        var corner = new Vector2(-SummaryWidth / 2f, SummaryHeight / 2f + 140f);
+        var area = new Vector2(SummaryWidth, 250f) / ConfettiMaxScale;
         for (int i = 0; i < ConfettiColours.Length; i++)
         {
-            // The scatter spreads right and down from the sprite's place: start at the panel's top-left.
-            var sparkles = SceneKit.Sprite(confetti.Transform, "sparkle.png", new Vector2(-SummaryWidth / 2f + 10f, SummaryHeight / 2f + 30f), "Sparkles " + (i + 1))
-                .Tint(ConfettiColours[i]).Depth(-33f);
+            var sparkles = SceneKit.Sprite(confetti.Transform, "sparkle.png", corner, "Sparkles " + (i + 1)).Tint(ConfettiColours[i]).Depth(-33f);
             var scatter = sparkles.GameObject.AddComponent<CScatter>();
-            scatter.m_Amount = 9;
-            scatter.m_Radius = 70f;
-            scatter.m_SizeOfArea = new Vector2(SummaryWidth - 20f, SummaryHeight + 60f);
-            scatter.m_MinMaxScale = new Vector2(0.45f, 0.9f);
+            scatter.m_Amount = 8;
+            scatter.m_Radius = 80f;
+            scatter.m_SizeOfArea = area;
+            scatter.m_MinMaxScale = new Vector2(ConfettiMinScale, ConfettiMaxScale);
+            // A record's rotation turns its place about the sprite too: keep them upright.
+            scatter.m_RandomRotation = false;
             sparkles.m_Modifiers.Add(scatter);
         }
-        PopIn(confetti, 0.35f);
-        var drift = confetti.AddComponent<CTransformAnimate>();
-        drift.m_Object = confetti;
-        drift.m_VerticalAnimate = CAnimCurves.EaseOut(1.6f, 0f, -40f);
-        drift.m_UseLocalPosition = true;
-        drift.m_RunOnEnable = true;
+        PopIn(confetti, 0.3f);
+        var fall = confetti.AddComponent<CTransformAnimate>();
+        fall.m_Object = confetti;
+        fall.m_VerticalAnimate = CAnimCurves.EaseIn(ConfettiSeconds, 0f, -120f);
+        fall.m_UseLocalPosition = true;
+        fall.m_RunOnEnable = true;
+        var gone = confetti.AddComponent<CSendMessages>();
+        gone.m_OnEnable = true;
+        gone.m_TimedEvent = ConfettiSeconds;
+        gone.m_Messages.Add(Disable(gone));
+        confetti.SetActive(false);
+        return gone;
     }
 
     private static CCameraModifier.CModifier CameraCurve(CCameraModifier._Type type, params (float Time, float Value)[] keys)

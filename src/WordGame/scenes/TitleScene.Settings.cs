@@ -127,6 +127,8 @@ public static partial class TitleScene
         y -= RowStep + 30f;
 
         // Where the player feels the setting: double taps on the tile must come this quickly.
+        // Both taps on the same tile: the release of a first tap is not a second one.
+        kit.Root.m_ClickSettings.m_SameClickObject = true;
         float tryY = y - RowStep / 2f;
         var tile = SceneKit.Sprite(page, "tile_letter.png", new Vector2(SwitchX + 40f, tryY), TapTileName).Depth(DialogDepth - 2f);
         tile.m_Scale = 0.62f;
