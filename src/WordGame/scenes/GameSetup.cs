@@ -37,10 +37,8 @@ public sealed class GameSetup
 
         var audio = new GameObject("Audio");
         s.Audio = AudioItems.AddLibrary(audio);
-        var music = AudioItems.AddBackgroundMusic(audio, musicVolume);
-        // The player's sound and music switches; a scene whose music is off keeps it off.
-        s.AudioSettings = audio.AddComponent<CAudioSettings>();
-        s.AudioSettings.m_Music = music;
+        // The player's sound and music switches, beside the music: music switched off stays off.
+        s.AudioSettings = CAudioSettings.For(AudioItems.AddBackgroundMusic(audio, musicVolume));
 
         s.Meta = new GameObject("MetaData").AddComponent<CMetaData>();
         GameLevels.ConfigureCounters(s.Meta);

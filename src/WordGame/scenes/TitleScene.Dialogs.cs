@@ -6,6 +6,7 @@ namespace WordGame;
 public static partial class TitleScene
 {
     public const string CloseButtonSuffix = "CloseButton";
+    public const string DialogsName = "Dialogs";
 
     private static readonly Color Ink = new(0.16f, 0.17f, 0.33f, 1f);
     private static readonly Color Muted = new(0.4f, 0.42f, 0.6f, 1f);
@@ -21,12 +22,20 @@ public static partial class TitleScene
     /// </summary>
     private static CDialogManager AddDialogs(Transform screen, GameSetup setup, CButtonRow row)
     {
-        var group = SceneKit.Group("Dialogs", screen);
-        var kit = new DialogKit(group.AddComponent<CDialogManager>(), group.Transform, setup, row);
+        var manager = DialogManager(screen);
+        var kit = new DialogKit(manager, manager.Transform, setup, row);
         AddScoresDialog(kit);
         AddHelpDialog(kit);
         AddSettingsDialog(kit);
         return kit.Manager;
+    }
+
+    /// <summary>The title's one dialog manager (on its "Dialogs" object), made by the first builder that asks; every title dialog goes through it.</summary>
+    public static CDialogManager DialogManager(Transform screen)
+    {
+        ArgumentNullException.ThrowIfNull(screen);
+        var existing = screen.Find(DialogsName)?.GameObject.GetComponent<CDialogManager>();
+        return existing ?? SceneKit.Group(DialogsName, screen).AddComponent<CDialogManager>();
     }
 
     /// <summary>What the dialog builders share: the manager, where dialogs go, the managers and the button row.</summary>

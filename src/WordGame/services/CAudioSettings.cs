@@ -16,6 +16,15 @@ public sealed class CAudioSettings : Component
     /// <summary>The background music loop of the scene.</summary>
     public CSound? m_Music;
 
+    /// <summary>The switches of a music loop: the ones on its object, or new ones there.</summary>
+    public static CAudioSettings For(CSound music)
+    {
+        ArgumentNullException.ThrowIfNull(music);
+        var settings = music.GameObject.GetComponent<CAudioSettings>() ?? music.GameObject.AddComponent<CAudioSettings>();
+        settings.m_Music = music;
+        return settings;
+    }
+
     /// <summary>Whether the stored choice lets music play (a missing key counts as on).</summary>
     public static bool MusicEnabled(Preferences prefs)
     {

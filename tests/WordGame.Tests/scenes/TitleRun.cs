@@ -15,7 +15,9 @@ internal sealed class TitleRun : IDisposable
     {
         Run = new GameRunWorld(folder, seed: 11, width, height);
         Run.Load(TitleScene.Name);
-        Run.Step(20);
+        // The play button shows once the word list is in.
+        Assert.True(Run.StepUntil(() => Named(CAutoPlayer.PlayButtonName).ActiveInHierarchy, 600), "the title never offered play");
+        Run.Step(10);
     }
 
     public GameRunWorld Run { get; }
