@@ -30,14 +30,20 @@ public static class TitleStats
         ArgumentNullException.ThrowIfNull(setup);
         CoinJarView.Build(screen, setup, new Vector2(0f, 548f));
 
-        var dialogs = SceneKit.Group("Dialogs", screen).AddComponent<CDialogManager>();
+        var dialogs = TitleScene.DialogManager(screen);
         var open = SceneKit.Message(dialogs, nameof(CDialogManager.ShowDialog), DialogName);
-        var button = SceneKit.Sprite(screen, "button_pill.png", new Vector2(0f, -500f), ButtonName).Clickable(setup.Root, open);
-        button.m_Scale = 0.8f;
-        button.m_ButtonData.m_Audio = AudioItems.Button;
-        SceneKit.Text(button.Transform, setup.Fonts, GameFonts.Label, "STATS", new Vector2(0f, -14f), name: "Label").Depth(-1f);
+        // One more round button in the title's row, when the title has one.
+        var row = screen.Find("ButtonRow")?.GameObject.GetComponent<CButtonRow>();
+        if (row != null)
+        {
+            TitleScene.AddRowButton(row, setup, "button_stats.png", ButtonName, open);
+        }
+        else
+        {
+            var button = SceneKit.Sprite(screen, "button_stats.png", new Vector2(0f, TitleScene.ButtonRowY), ButtonName).Clickable(setup.Root, open);
+            button.m_ButtonData.m_Audio = AudioItems.Button;
+        }
 
-        var titleButtons = GatherTitleButtons(screen, setup.Root);
         var page = BuildPanel(screen, setup, dialogs);
         var dialog = new CDialogMessages
         {
@@ -45,25 +51,8 @@ public static class TitleStats
             m_MinTimeBeforeCloseAllowed = 0.25f,
             m_DialogObjects = { page },
         };
-        dialog.m_Show.Add(SceneKit.Message(titleButtons, nameof(CGenericClickList.Enable), "0"));
         dialog.m_Hide.Add(new MessageData { m_Script = page.GetComponent<CStatsPanel>(), m_Type = _ObjectFunction.Disable });
-        // The title's buttons come back a moment later, so the press that closed the panel is not
-        // also taken, on its release, by the button underneath.
-        dialog.m_Hide.Add(SceneKit.Message(titleButtons, nameof(CGenericClickList.Enable), "1,0.15"));
         dialogs.m_DialogData.Add(dialog);
-    }
-
-    /// <summary>Everything the root clicks so far goes through one list that the panel switches off while it is open.</summary>
-    private static CGenericClickList GatherTitleButtons(Transform screen, Game root)
-    {
-        var list = SceneKit.Group("TitleClicks", screen).AddComponent<CGenericClickList>();
-        foreach (var go in root.m_ProcessGenericClicks)
-        {
-            list.Add(go);
-        }
-        root.m_ProcessGenericClicks.Clear();
-        root.m_ProcessGenericClicks.Add(list.GameObject);
-        return list;
     }
 
     private static GameObject BuildPanel(Transform screen, GameSetup setup, CDialogManager dialogs)
