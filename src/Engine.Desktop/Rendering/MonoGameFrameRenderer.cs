@@ -93,16 +93,7 @@ public sealed class MonoGameFrameRenderer : IFrameRenderer, IDisposable
         LastDrawCount = LastBatchCount = LastTriangleCount = 0;
         for (int c = 0; c < cameras.Count; c++)
         {
-            var camera = cameras[c];
-            camera.InvokePreRender();
-            try
-            {
-                DrawClipped(world, camera);
-            }
-            finally
-            {
-                camera.InvokePostRender();
-            }
+            cameras[c].RenderWithListeners((this, world), static (camera, s) => s.Item1.DrawClipped(s.world, camera));
         }
         LastRenderSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
@@ -110,17 +101,17 @@ public sealed class MonoGameFrameRenderer : IFrameRenderer, IDisposable
     public void DrawOverlay(World world) => _overlay.Draw(world.Overlay.Labels);
 
     /// <summary>Draws the camera inside its screen clip, if it has one, and puts the whole window back after.</summary>
-    private void DrawClipped(World world, Camera camera)
+    private bool DrawClipped(World world, Camera camera)
     {
         if (camera.ScreenClip is not { } clip)
         {
             Clear(camera);
             DrawCamera(world, camera);
-            return;
+            return true;
         }
         if (!ScissorMath.TryFor(clip, _full.Width, _full.Height, out var scissor))
         {
-            return;
+            return false;
         }
         try
         {
@@ -132,6 +123,7 @@ public sealed class MonoGameFrameRenderer : IFrameRenderer, IDisposable
             // Drawing projects onto the whole window and the scissor cuts it.
             _device.Viewport = _full;
             DrawCamera(world, camera);
+            return true;
         }
         finally
         {

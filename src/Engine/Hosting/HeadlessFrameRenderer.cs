@@ -26,19 +26,11 @@ public sealed class HeadlessFrameRenderer : IFrameRenderer
         LastDrawCount = 0;
         for (int c = 0; c < cameras.Count; c++)
         {
-            var camera = cameras[c];
-            var list = _lists[c];
-            list.Clear();
-            camera.InvokePreRender();
-            try
+            LastDrawCount += cameras[c].RenderWithListeners((world, _lists[c]), static (camera, s) =>
             {
-                world.Rendering.DrawList(camera, list);
-                LastDrawCount += list.Count;
-            }
-            finally
-            {
-                camera.InvokePostRender();
-            }
+                s.world.Rendering.DrawList(camera, s.Item2);
+                return s.Item2.Count;
+            });
         }
         if (_lists.Count > cameras.Count)
         {
