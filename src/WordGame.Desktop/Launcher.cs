@@ -101,7 +101,8 @@ public sealed class Launcher
 
     private int RunHeadless(World world)
     {
-        var host = new HeadlessHost(world);
+        // Cameras' listeners and draw lists run as in the window, without drawing.
+        var host = new HeadlessHost(world) { Renderer = new HeadlessFrameRenderer() };
         var stats = new FrameStats();
         if (_args.Frames is int frames)
         {

@@ -84,11 +84,15 @@ internal static class SpriteCatalogue
             ("button_sound_off.png", Palette.Slate, Icon.SoundOff, "Sound is off."),
             ("button_video.png", Palette.Pink, Icon.Video, "Watch a video for coins."),
             ("button_privacy.png", Palette.Steel, Icon.Privacy, "Privacy settings."),
+            ("button_settings.png", Palette.Slate, Icon.Settings, "Open the settings."),
+            ("button_help.png", Palette.Blue, Icon.Help, "How to play."),
+            ("button_scores.png", Palette.Orange, Icon.Scores, "Best scores."),
             ("button_round.png", Palette.Light, Icon.None, "Plain light round button, to tint and put an icon or text on."),
             ("button_web.png", Palette.Blue, Icon.Globe, "Open the game's website."),
             ("button_mail.png", Palette.Pink, Icon.Mail, "Write to the makers (a mail link)."),
             ("button_theme.png", Palette.Purple, Icon.Palette, "Switch the theme."),
             ("button_share.png", Palette.Green, Icon.Share, "Share the game (screenshot and a mail)."),
+            ("button_stats.png", Palette.Green, Icon.Stats, "Your totals (games, words, time played)."),
         ];
         foreach (var (name, colours, icon, what) in buttons)
         {

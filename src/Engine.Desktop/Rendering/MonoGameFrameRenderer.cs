@@ -10,8 +10,10 @@ namespace Engine.Desktop;
 /// by the shader's blend mode, without culling or depth test. Each camera's renderers are
 /// batched on the CPU (<see cref="DrawBatcher"/>), uploaded once into a dynamic vertex and index
 /// buffer and drawn with one draw call per run of neighbours sharing texture, blend and sampler;
-/// view and projection are set once per camera. Buffers are reused, so a steady frame
-/// allocates nothing.
+/// view and projection are set once per camera. A camera with a screen clip clears and draws
+/// only inside it (viewport for the clear, scissor for the draws). Each camera is drawn between
+/// its render listeners' pre- and post-render steps; the world's fog, as they leave it, goes to
+/// the effect. Buffers are reused, so a steady frame allocates nothing.
 /// </summary>
 public sealed class MonoGameFrameRenderer : IFrameRenderer, IDisposable
 {
@@ -20,6 +22,13 @@ public sealed class MonoGameFrameRenderer : IFrameRenderer, IDisposable
         Name = "Engine.NoCulling",
         CullMode = CullMode.None,
         ScissorTestEnable = false,
+    };
+
+    private static readonly RasterizerState Clipped = new()
+    {
+        Name = "Engine.Clipped",
+        CullMode = CullMode.None,
+        ScissorTestEnable = true,
     };
 
     /// <summary>Dropped pixel bytes that are worth a collection (a 1024×1024 sheet).</summary>
@@ -33,6 +42,7 @@ public sealed class MonoGameFrameRenderer : IFrameRenderer, IDisposable
     private readonly List<MeshRenderer> _drawList = new();
     private DynamicVertexBuffer? _vertexBuffer;
     private DynamicIndexBuffer? _indexBuffer;
+    private Viewport _full;
 
     public MonoGameFrameRenderer(GraphicsDevice device)
     {
@@ -68,11 +78,13 @@ public sealed class MonoGameFrameRenderer : IFrameRenderer, IDisposable
     public void Render(World world)
     {
         long start = Stopwatch.GetTimestamp();
-        _device.Viewport = new Viewport(0, 0, _device.PresentationParameters.BackBufferWidth, _device.PresentationParameters.BackBufferHeight);
+        _full = new Viewport(0, 0, _device.PresentationParameters.BackBufferWidth, _device.PresentationParameters.BackBufferHeight);
+        _device.Viewport = _full;
+        _device.ScissorRectangle = _full.Bounds;
         var cameras = world.Rendering.SortedCameras();
         // Whatever no camera covers stays black rather than last frame's leftovers; a first camera
-        // that clears to its colour covers the whole window already.
-        if (cameras.Count == 0 || cameras[0].ClearFlags != CameraClearFlags.SolidColor)
+        // that clears the whole window to its colour covers it already.
+        if (cameras.Count == 0 || cameras[0].ClearFlags != CameraClearFlags.SolidColor || cameras[0].ScreenClip != null)
         {
             _device.Clear(XColor.Black);
         }
@@ -81,14 +93,47 @@ public sealed class MonoGameFrameRenderer : IFrameRenderer, IDisposable
         LastDrawCount = LastBatchCount = LastTriangleCount = 0;
         for (int c = 0; c < cameras.Count; c++)
         {
-            DrawCamera(world, cameras[c]);
+            cameras[c].RenderWithListeners((this, world), static (camera, s) => s.Item1.DrawClipped(s.world, camera));
         }
         LastRenderSeconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
     public void DrawOverlay(World world) => _overlay.Draw(world.Overlay.Labels);
 
-    private void DrawCamera(World world, Camera camera)
+    /// <summary>Draws the camera inside its screen clip, if it has one, and puts the whole window back after.</summary>
+    private bool DrawClipped(World world, Camera camera)
+    {
+        if (camera.ScreenClip is not { } clip)
+        {
+            Clear(camera);
+            DrawCamera(world, camera);
+            return true;
+        }
+        if (!ScissorMath.TryFor(clip, _full.Width, _full.Height, out var scissor))
+        {
+            return false;
+        }
+        try
+        {
+            // The clear keeps to the viewport (and to the scissor where the device honours it there).
+            _device.ScissorRectangle = scissor;
+            _device.RasterizerState = Clipped;
+            _device.Viewport = new Viewport(scissor);
+            Clear(camera);
+            // Drawing projects onto the whole window and the scissor cuts it.
+            _device.Viewport = _full;
+            DrawCamera(world, camera);
+            return true;
+        }
+        finally
+        {
+            _device.Viewport = _full;
+            _device.RasterizerState = NoCulling;
+            _device.ScissorRectangle = _full.Bounds;
+        }
+    }
+
+    private void Clear(Camera camera)
     {
         switch (camera.ClearFlags)
         {
@@ -99,6 +144,10 @@ public sealed class MonoGameFrameRenderer : IFrameRenderer, IDisposable
                 _device.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, XColor.Black, 1f, 0);
                 break;
         }
+    }
+
+    private void DrawCamera(World world, Camera camera)
+    {
         world.Rendering.DrawList(camera, _drawList);
         _textures.Prepare(_drawList, world.Resources);
         _batcher.Clear();
@@ -117,12 +166,23 @@ public sealed class MonoGameFrameRenderer : IFrameRenderer, IDisposable
         Upload();
         _effect.View = XnaConvert.ToXna(camera.ViewMatrix);
         _effect.Projection = XnaConvert.ToXna(camera.ProjectionMatrix);
+        var fog = world.Fog;
+        _effect.FogEnabled = fog.Enabled;
+        if (fog.Enabled)
+        {
+            (_effect.FogStart, _effect.FogEnd) = FogMath.EffectRange(fog);
+        }
         var passes = _effect.CurrentTechnique.Passes;
         foreach (ref readonly var batch in _batcher.Batches)
         {
             var state = batch.State;
             _effect.Texture = (Microsoft.Xna.Framework.Graphics.Texture2D)state.Target!;
             _device.BlendState = BlendStates.For(state.Blend);
+            if (fog.Enabled)
+            {
+                var c = FogMath.FogColorFor(state.Blend, fog.Color);
+                _effect.FogColor = new Microsoft.Xna.Framework.Vector3(c.R, c.G, c.B);
+            }
             for (int p = 0; p < passes.Count; p++)
             {
                 passes[p].Apply();

@@ -71,7 +71,8 @@ public sealed class RenderRegistry
     public void CamerasChanged() => _camerasDirty = true;
 
     /// <summary>
-    /// Fills <paramref name="into"/> with what the camera draws, back to front: sorting layer,
+    /// Fills <paramref name="into"/> with what the camera draws, back to front (without the
+    /// renderers wholly outside its screen clip, see <see cref="Camera.IsOutsideClip"/>): sorting layer,
     /// then sorting order, then distance (far first), ties in enabling order. The keys are read
     /// in the camera's order of the last frame, so a scene whose order did not change is only
     /// checked (O(n)); otherwise they are sorted (O(n log n)). Allocation free once the arrays
@@ -126,6 +127,11 @@ public sealed class RenderRegistry
             return n;
         }
         r.ListStamp = stamp;
+        // A clipped camera leaves out what cannot show through its clip (a scroll viewer's far rows).
+        if (camera.ScreenClip != null && camera.IsOutsideClip(r.Bounds))
+        {
+            return n;
+        }
         // Camera.DepthOf, with the camera's place and heading read once per list.
         if (n == 0)
         {

@@ -24,6 +24,9 @@ public sealed partial class CMain
     /// <summary>Run on every refused action: the word row shakes and the refusal sound plays.</summary>
     public List<MessageData> m_OnActionRefusedMessages = new();
 
+    /// <summary>Run when a submitted word is refused: not a word, or a word already scored in this game.</summary>
+    public List<MessageData> m_OnWordRefusedMessages = new();
+
     /// <summary>Why the last refused action was refused.</summary>
     public _Refusal m_LastRefusal;
 
@@ -38,6 +41,10 @@ public sealed partial class CMain
         if (why == _Refusal.NotAWord)
         {
             CFeedback.Instance?.Show(NotAWordFeedback);
+            WordRefused();
         }
     }
+
+    /// <summary>A submitted word was not taken.</summary>
+    private void WordRefused() => Util.ProcessMessages(m_OnWordRefusedMessages);
 }

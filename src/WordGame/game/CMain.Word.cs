@@ -173,6 +173,7 @@ public sealed partial class CMain
         if (DoesWordExistInGameList(word))
         {
             CFeedback.Instance?.Show(WordAlreadyUsedFeedback);
+            WordRefused();
             return;
         }
         m_GameWords.Add(word);

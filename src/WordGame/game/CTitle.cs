@@ -5,7 +5,8 @@ namespace WordGame;
 
 /// <summary>
 /// The title screen: best score, version and build date, advert preloading once the mediation
-/// exists, the back key that quits, and Enter or Space pressing the play button.
+/// exists, the back key that quits, and Enter or Space pressing the play button; while a
+/// dialog is open its keys are its own.
 /// </summary>
 public sealed class CTitle : Component
 {
@@ -44,13 +45,9 @@ public sealed class CTitle : Component
     protected override void OnFrame()
     {
         var input = World.Input;
-        if (CDialogManager.Instance is { IsDialogOpen: true } dialogs)
+        // An open dialog (settings, help) has the keyboard: Escape closes it rather than quitting.
+        if (CDialogKeys.TakeKeys(input))
         {
-            // An open panel takes the keys: Escape closes it, and nothing starts or quits behind it.
-            if (input.GetKeyDown(KeyCode.Escape))
-            {
-                dialogs.HideDialog("");
-            }
             return;
         }
         if (input.GetKeyDown(KeyCode.Escape))

@@ -22,12 +22,10 @@ public sealed partial class GameScene
     private static readonly Color Muted = new(0.4f, 0.42f, 0.6f, 1f);
     private static readonly Color Highlight = new(0.95f, 0.55f, 0.15f, 1f);
 
-    /// <summary>Right edges of the best-score table's two columns.</summary>
-    private const float TableRankRight = -40f;
-    private const float TableScoreRight = 95f;
-
-    /// <summary>How far a shade reaches past the screen's edges.</summary>
-    private const float ShadeOverlap = 20f;
+    /// <summary>The best-score list's window: five and a half rows show, the rest scroll into it.</summary>
+    private const float TableY = -62f;
+    private const float TableWidth = 420f;
+    private const float TableRows = 5.5f;
 
     /// <summary>"3", "2", "1", "Go!" after each deal, large over the middle of the board; its end starts play.</summary>
     private void BuildCountdown()
@@ -230,17 +228,8 @@ public sealed partial class GameScene
         Text(t, GameFonts.Small, "@gameover.yourscore", new Vector2(0f, 225f), "YourScoreCaption").Tint(new Color(0.4f, 0.42f, 0.6f, 1f)).Depth(-62f);
         var final = Text(t, GameFonts.Title, "00000", new Vector2(0f, 160f), "FinalScore").Tint(new Color(0.95f, 0.55f, 0.15f, 1f)).Depth(-62f);
         Text(t, GameFonts.Small, "@gameover.bestscores", new Vector2(0f, 105f), "BestScoresCaption").Tint(new Color(0.4f, 0.42f, 0.6f, 1f)).Depth(-62f);
-        var table = screen.AddComponent<CScoreTable>();
+        var table = ScoreList.Build(screen, t, Root, Fonts, new Vector2(0f, TableY), TableWidth, TableRows, TileText, new Color(0.95f, 0.5f, 0.1f, 1f), -61.5f);
         table.m_FinalScore = final;
-        table.m_RowColour = TileText;
-        table.m_HighlightColour = new Color(0.95f, 0.5f, 0.1f, 1f);
-        // Two columns: the places right-aligned on one edge, the scores right-aligned on another.
-        for (int i = 0; i < 10; i++)
-        {
-            float y = 55f - 42f * i;
-            table.m_Ranks.Add(Text(t, GameFonts.Label, "", new Vector2(TableRankRight, y), "Rank" + Id(i), enums._Alignment.RIGHT).Scaled(0.7f).Depth(-62f));
-            table.m_Rows.Add(Text(t, GameFonts.Label, "", new Vector2(TableScoreRight, y), "Row" + Id(i), enums._Alignment.RIGHT).Scaled(0.7f).Depth(-62f));
-        }
         RootButton(t, "button_retry.png", new Vector2(-150f, -420f), "RetryButton", 0.9f, _setup.Load(Name)).Depth(-62f);
         RootButton(t, "button_home.png", new Vector2(150f, -420f), "HomeButtonEnd", 0.9f, _setup.Load(TitleScene.Name)).Depth(-62f);
         PopIn(screen, 0.3f);
@@ -250,11 +239,5 @@ public sealed partial class GameScene
     }
 
     /// <summary>A shade behind a panel over the whole window, whatever its shape.</summary>
-    private static void Shade(Transform parent, float depth)
-    {
-        var shade = SceneKit.Sprite(parent, "white.png", Vector2.Zero, "Shade").Size(SceneKit.DesignWidth, SceneKit.DesignHeight).Tint(Dim).Depth(depth);
-        // Negative margins stretch it a little past every edge of the visible screen.
-        shade.m_Misc.m_Margin = new Vector4(-ShadeOverlap);
-        shade.GameObject.AddComponent<CFollowScreenSize>().m_Sprite = shade;
-    }
+    private static void Shade(Transform parent, float depth) => SceneKit.Shade(parent, Dim, depth);
 }

@@ -187,15 +187,17 @@ public sealed partial class GameScene
     {
         var bar = At("BottomBar", _screen, 0f, -548f).Transform;
         var adverts = SceneKit.Group("AdMediation", _screen).AddComponent<CAdMediationPlaceholder>();
-        var video = Button(bar, "button_video.png", new Vector2(-265f, 0f), "VideoButton", 0.7f,
+        var video = Button(Corner(bar, "VideoCorner", enums._ORIGIN.BottomLeft, 265f), "button_video.png", Vector2.Zero, "VideoButton", 0.7f,
             Send(adverts, nameof(CAdMediationPlaceholder.ShowRewardedVideo)));
         // Not in the game's click list: each level's deal clears that list.
         Root.m_ProcessGenericClicks.Add(video.GameObject);
         Main.m_VideoButton = video.GameObject;
         video.GameObject.SetActive(false);
 
-        RootButton(bar, "button_pause.png", new Vector2(170f, 0f), "PauseButton", 0.7f, Send(Main, nameof(CMain.Pause), "0"));
-        RootButton(bar, "button_home.png", new Vector2(265f, 0f), "HomeButton", 0.7f, Send(QuitConfirm, nameof(CQuitConfirm.Ask)));
+        RootButton(Corner(bar, "PauseCorner", enums._ORIGIN.BottomRight, 170f), "button_pause.png", Vector2.Zero, "PauseButton", 0.7f,
+            Send(Main, nameof(CMain.Pause), "0"));
+        RootButton(Corner(bar, "HomeCorner", enums._ORIGIN.BottomRight, 265f), "button_home.png", Vector2.Zero, "HomeButton", 0.7f,
+            Send(QuitConfirm, nameof(CQuitConfirm.Ask)));
 
         var leave = Timed("LeaveToTitle", _screen, 0.5f);
         leave.m_Messages.Add(_setup.Load(TitleScene.Name));

@@ -71,6 +71,7 @@ public sealed partial class GameScene
     private void BuildAll()
     {
         SceneKit.Sprite(_screen, "background.png", Vector2.Zero, "Backdrop").Size(SceneKit.DesignWidth, SceneKit.DesignHeight).Depth(20f);
+        SceneKit.TiledSurround(_screen);
 
         // The game object stays inactive while it is built, so the game begins once everything exists.
         var game = SceneKit.Group("Game", _screen);
@@ -110,6 +111,7 @@ public sealed partial class GameScene
         BuildTemplatesAndPools();
         BuildCountdown();
         BuildFeedback();
+        BuildReactions();
         BuildTutorials();
         BuildPause();
         BuildGameOver();

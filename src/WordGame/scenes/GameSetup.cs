@@ -4,9 +4,10 @@ namespace WordGame;
 
 /// <summary>
 /// The managers every game screen shares: root and camera, touch controller, atlas and fonts,
-/// audio with music (made once and kept across scene loads), game state with its counters, the
-/// texts of the run's language, the dictionary with that language's word list and letter values,
-/// the best-score table, a scene loader, the stats storage and the bank.
+/// audio with music (made once and kept across scene loads) and the player's sound switches,
+/// game state with its counters, the texts of the run's language, the dictionary with that
+/// language's word list and letter values, the best-score table, a scene loader, the stats
+/// storage and the bank.
 /// </summary>
 public sealed class GameSetup
 {
@@ -24,6 +25,7 @@ public sealed class GameSetup
 
     /// <summary>The audio, music, bundles and theme that live across scene loads.</summary>
     public PersistentServices Services { get; private set; } = null!;
+    public CAudioSettings AudioSettings { get; private set; } = null!;
     public CMetaData Meta { get; private set; } = null!;
     public CDictionary Dictionary { get; private set; } = null!;
     public CLocalization Texts { get; private set; } = null!;
@@ -52,6 +54,8 @@ public sealed class GameSetup
         s.Services = PersistentServices.Ensure(s.Root.World, musicVolume);
         s.Services.JoinScene(s.Atlas, s.Fonts, musicVolume);
         s.Audio = s.Services.Audio;
+        // The player's sound and music switches, beside the music: music switched off stays off.
+        s.AudioSettings = CAudioSettings.For(s.Services.Music);
 
         s.Meta = new GameObject("MetaData").AddComponent<CMetaData>();
         GameLevels.ConfigureCounters(s.Meta);

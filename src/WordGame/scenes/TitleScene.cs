@@ -4,10 +4,11 @@ using Engine;
 namespace WordGame;
 
 /// <summary>
-/// The title screen: the logo, the best score, the play button, the sound switch, the privacy
-/// button (only while consent is required) and the version with its build date.
+/// The title screen: the logo, the best score, the play button, a row of round buttons (best
+/// scores, how to play, settings, the sound switch, the privacy button while consent is
+/// required) with the dialogs they open, and the version with its build date.
 /// </summary>
-public static class TitleScene
+public static partial class TitleScene
 {
     public const string Name = "title";
 
@@ -25,6 +26,7 @@ public static class TitleScene
         var setup = GameSetup.Build();
         var screen = SceneKit.Group("Title", null).Transform;
         SceneKit.Sprite(screen, "background.png", Vector2.Zero, "Backdrop").Size(SceneKit.DesignWidth, SceneKit.DesignHeight).Depth(20f);
+        SceneKit.TiledSurround(screen);
 
         var logo = SceneKit.Sprite(screen, "logo.png", new Vector2(0f, 330f), "Logo");
         var bob = logo.GameObject.AddComponent<CTransformAnimate>();
@@ -35,7 +37,7 @@ public static class TitleScene
         bob.m_UseLocalPosition = true;
 
         var fonts = setup.Fonts;
-        SceneKit.Text(screen, fonts, GameFonts.Label, "@title.bestscore", new Vector2(0f, 110f)).Tint(Caption);
+        SceneKit.Text(screen, fonts, GameFonts.Label, "BEST SCORE", new Vector2(0f, 110f)).Tint(Caption);
         var best = SceneKit.Text(screen, fonts, GameFonts.Title, "00000", new Vector2(0f, 30f), name: "BestScore");
 
         var play = SceneKit.Sprite(screen, "button_play.png", new Vector2(0f, -180f), CAutoPlayer.PlayButtonName)
@@ -48,20 +50,21 @@ public static class TitleScene
         pulse.m_Loop = true;
         pulse.m_RunOnEnable = true;
 
-        var notice = SceneKit.Text(screen, fonts, GameFonts.Label, "@title.missingwords", new Vector2(0f, -160f), name: "MissingWords")
+        var notice = SceneKit.Text(screen, fonts, GameFonts.Label, "The word list is missing:|the game cannot start.", new Vector2(0f, -160f), name: "MissingWords")
             .Tint(new Color(1f, 0.55f, 0.5f, 1f));
         notice.GameObject.SetActive(false);
         var check = screen.GameObject.AddComponent<CStartCheck>();
         check.m_PlayButton = play.GameObject;
         check.m_Notice = notice.GameObject;
 
-        SceneKit.Text(screen, fonts, GameFonts.Small, "@title.keys", new Vector2(0f, -340f)).Tint(Faint);
+        SceneKit.Text(screen, fonts, GameFonts.Small, "Enter or Space starts a game.|Tap letters or type them.  Enter submits,|Backspace takes one back, Esc pauses.", new Vector2(0f, -340f)).Tint(Faint);
 
-        AddSoundSwitch(screen, setup);
-        AddPrivacyButton(screen, setup);
-        var (dialogs, titleButtons) = TitleStats.Build(screen, setup);
+        var row = AddButtonRow(screen);
+        AddDialogs(screen, setup, row);
+        AddSoundSwitch(row, setup);
+        AddPrivacyButton(row, screen, setup);
+        TitleStats.Build(screen, setup);
         TitleDeviceButtons.Build(screen, setup);
-        AddLanguageChoice(screen, setup, dialogs, titleButtons);
 
         var version = SceneKit.Text(screen, fonts, GameFonts.Small, "v", new Vector2(0f, -600f), name: "Version").Tint(Faint);
         var title = screen.GameObject.AddComponent<CTitle>();
@@ -69,36 +72,5 @@ public static class TitleScene
         title.m_AppVersionLabel = version;
         title.m_PlayButton = play;
         return title;
-    }
-
-    /// <summary>The language button at the bottom right, across from the sound switch, and the language list it opens.</summary>
-    private static void AddLanguageChoice(Transform screen, GameSetup setup, CDialogManager dialogs, CGenericClickList titleButtons)
-    {
-        var button = LanguagePanel.AddOpenButton(screen, setup, new Vector2(270f, -500f), dialogs);
-        // One of the title's own buttons: switched off while a dialog is open.
-        setup.Root.m_ProcessGenericClicks.Remove(button.GameObject);
-        titleButtons.Add(button.GameObject);
-        LanguagePanel.BuildDialog(screen, setup, dialogs, titleButtons, Name);
-    }
-
-    private static void AddSoundSwitch(Transform screen, GameSetup setup)
-    {
-        var group = SceneKit.Group("SoundSwitch", screen, new Vector2(-270f, -500f));
-        var flip = SceneKit.Message(setup.Audio, nameof(CAudioLibrary.EnableAudio), "flip");
-        var on = SceneKit.Sprite(group.Transform, "button_sound_on.png", Vector2.Zero, "SoundOn").Clickable(setup.Root, flip);
-        var off = SceneKit.Sprite(group.Transform, "button_sound_off.png", Vector2.Zero, "SoundOff").Clickable(setup.Root, flip);
-        on.m_Scale = off.m_Scale = 0.8f;
-        var icon = group.AddComponent<CAudioToggleIcon>();
-        icon.m_OnIcon = on.GameObject;
-        icon.m_OffIcon = off.GameObject;
-    }
-
-    private static void AddPrivacyButton(Transform screen, GameSetup setup)
-    {
-        // Opens the privacy settings of the consent platform once one is attached.
-        var privacy = SceneKit.Sprite(screen, "button_privacy.png", new Vector2(165f, -500f), "PrivacyButton").Clickable(setup.Root);
-        privacy.m_Scale = 0.8f;
-        privacy.GameObject.SetActive(false);
-        screen.GameObject.AddComponent<CTitleSettings>().m_ConsentButton = privacy.GameObject;
     }
 }

@@ -24,23 +24,26 @@ public static class TitleStats
     private static readonly Color Ink = new(0.16f, 0.17f, 0.33f, 1f);
     private static readonly Color Soft = new(0.4f, 0.42f, 0.6f, 1f);
 
-    /// <summary>Builds the parts; returns the title's dialog manager and the list of its own buttons (which a dialog switches off).</summary>
-    public static (CDialogManager Dialogs, CGenericClickList TitleButtons) Build(Transform screen, GameSetup setup)
+    public static void Build(Transform screen, GameSetup setup)
     {
         ArgumentNullException.ThrowIfNull(screen);
         ArgumentNullException.ThrowIfNull(setup);
         CoinJarView.Build(screen, setup, new Vector2(0f, 548f));
 
-        var dialogs = SceneKit.Group("Dialogs", screen).AddComponent<CDialogManager>();
+        var dialogs = TitleScene.DialogManager(screen);
         var open = SceneKit.Message(dialogs, nameof(CDialogManager.ShowDialog), DialogName);
-        var button = SceneKit.Sprite(screen, "button_pill.png", new Vector2(0f, -500f), ButtonName).Clickable(setup.Root, open);
-        button.m_Scale = 0.8f;
-        button.m_ButtonData.m_Audio = AudioItems.Button;
-        // As wide as the label needs in the language shown.
-        button.PillFor(SceneKit.TextWidth(setup.Fonts, GameFonts.Label, setup.Texts.Get("stats.button")), button.m_Scale);
-        SceneKit.Text(button.Transform, setup.Fonts, GameFonts.Label, "@stats.button", new Vector2(0f, -14f), name: "Label").Depth(-1f);
+        // One more round button in the title's row, when the title has one.
+        var row = screen.Find("ButtonRow")?.GameObject.GetComponent<CButtonRow>();
+        if (row != null)
+        {
+            TitleScene.AddRowButton(row, setup, "button_stats.png", ButtonName, open);
+        }
+        else
+        {
+            var button = SceneKit.Sprite(screen, "button_stats.png", new Vector2(0f, TitleScene.ButtonRowY), ButtonName).Clickable(setup.Root, open);
+            button.m_ButtonData.m_Audio = AudioItems.Button;
+        }
 
-        var titleButtons = GatherTitleButtons(screen, setup.Root);
         var page = BuildPanel(screen, setup, dialogs);
         var dialog = new CDialogMessages
         {
@@ -48,26 +51,8 @@ public static class TitleStats
             m_MinTimeBeforeCloseAllowed = 0.25f,
             m_DialogObjects = { page },
         };
-        dialog.m_Show.Add(SceneKit.Message(titleButtons, nameof(CGenericClickList.Enable), "0"));
         dialog.m_Hide.Add(new MessageData { m_Script = page.GetComponent<CStatsPanel>(), m_Type = _ObjectFunction.Disable });
-        // The title's buttons come back a moment later, so the press that closed the panel is not
-        // also taken, on its release, by the button underneath.
-        dialog.m_Hide.Add(SceneKit.Message(titleButtons, nameof(CGenericClickList.Enable), "1,0.15"));
         dialogs.m_DialogData.Add(dialog);
-        return (dialogs, titleButtons);
-    }
-
-    /// <summary>Everything the root clicks so far goes through one list that the panel switches off while it is open.</summary>
-    private static CGenericClickList GatherTitleButtons(Transform screen, Game root)
-    {
-        var list = SceneKit.Group("TitleClicks", screen).AddComponent<CGenericClickList>();
-        foreach (var go in root.m_ProcessGenericClicks)
-        {
-            list.Add(go);
-        }
-        root.m_ProcessGenericClicks.Clear();
-        root.m_ProcessGenericClicks.Add(list.GameObject);
-        return list;
     }
 
     private static GameObject BuildPanel(Transform screen, GameSetup setup, CDialogManager dialogs)
@@ -76,7 +61,7 @@ public static class TitleStats
         var t = page.Transform;
         SceneKit.Sprite(t, "white.png", Vector2.Zero, "Shade").Size(SceneKit.DesignWidth + 400f, SceneKit.DesignHeight + 400f).Tint(Dim).Depth(-40f);
         SceneKit.Sprite(t, "panel_dialog.png", Vector2.Zero, "Panel").Sliced(48f, 600f, 720f).Depth(-41f);
-        SceneKit.Text(t, setup.Fonts, GameFonts.Title, "@stats.title", new Vector2(0f, 250f), name: "Title").Tint(Ink).Depth(-42f);
+        SceneKit.Text(t, setup.Fonts, GameFonts.Title, "STATS", new Vector2(0f, 250f), name: "Title").Tint(Ink).Depth(-42f);
 
         var panel = page.AddComponent<CStatsPanel>();
         panel.m_Storage = setup.Stats;
@@ -85,12 +70,12 @@ public static class TitleStats
         var content = SceneKit.Group(ContentName, t, new Vector2(0f, 160f)).Transform;
         var rows = new (string Label, Action<CBaseBitmapFont> Bind)[]
         {
-            ("@stats.gamesplayed", v => panel.m_GamesPlayedValue = v),
-            ("@stats.wordsfound", v => panel.m_WordsFoundValue = v),
-            ("@stats.longestword", v => panel.m_LongestWordValue = v),
-            ("@stats.bestword", v => panel.m_BestWordValue = v),
-            ("@stats.timeplayed", v => panel.m_PlayTimeValue = v),
-            ("@stats.jarcoins", v => panel.m_JarPaidValue = v),
+            ("Games played", v => panel.m_GamesPlayedValue = v),
+            ("Words found", v => panel.m_WordsFoundValue = v),
+            ("Longest word", v => panel.m_LongestWordValue = v),
+            ("Best word", v => panel.m_BestWordValue = v),
+            ("Time played", v => panel.m_PlayTimeValue = v),
+            ("Coins from the jar", v => panel.m_JarPaidValue = v),
         };
         for (int i = 0; i < rows.Length; i++)
         {
@@ -106,7 +91,7 @@ public static class TitleStats
             .Clickable(setup.Root, SceneKit.Message(dialogs, nameof(CDialogManager.HideDialogViaName), DialogName)).Depth(-42f);
         close.m_Scale = 0.8f;
         close.m_ButtonData.m_Audio = AudioItems.Button;
-        SceneKit.Text(close.Transform, setup.Fonts, GameFonts.Label, "@button.ok", new Vector2(0f, -14f), name: "Label").Depth(-43f);
+        SceneKit.Text(close.Transform, setup.Fonts, GameFonts.Label, "OK", new Vector2(0f, -14f), name: "Label").Depth(-43f);
 
         var pop = page.AddComponent<CScaleTransformAnimate>();
         pop.m_Object = page;

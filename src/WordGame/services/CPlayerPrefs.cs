@@ -40,13 +40,19 @@ public sealed class CPlayerPrefs : Component
     public void AddDefaultData()
     {
         m_GUID = "0x0";
-        string id = World.Device.UniqueIdentifier ?? "";
         m_Data.Add(new CUserData
         {
             m_Type = _Type._String,
             m_ValueLabel = PlayerIdKey,
-            m_Value = "Player_" + (id.Length > 6 ? id[..6] : id),
+            m_Value = DefaultPlayerId(World.Device.UniqueIdentifier),
         });
+    }
+
+    /// <summary>The player's name until they choose one: "Player_" + the first 6 characters of the device id.</summary>
+    public static string DefaultPlayerId(string? deviceId)
+    {
+        string id = deviceId ?? "";
+        return "Player_" + (id.Length > 6 ? id[..6] : id);
     }
 
     /// <summary>Declares a text key: created with the default (and saved) when missing.</summary>

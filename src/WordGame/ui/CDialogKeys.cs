@@ -43,6 +43,45 @@ public sealed class CDialogKeys : Component
         return null;
     }
 
+    /// <summary>
+    /// For a screen without a game keyboard (the title): while the current manager has a dialog
+    /// open or opening, the top open dialog gets this frame's keys (one without keys of its own
+    /// closes on Enter or Escape) and true is returned, so the screen behind reads none of them.
+    /// </summary>
+    public static bool TakeKeys(InputState input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        var dialogs = CDialogManager.Instance;
+        if (dialogs == null || dialogs.IsDestroyed || !dialogs.IsDialogOpen)
+        {
+            return false;
+        }
+        var top = dialogs.GetLastOpenDialog();
+        if (top == null)
+        {
+            // Still opening: its keys start with its first frame on screen.
+            return true;
+        }
+        var keys = Of(top);
+        if (keys == null)
+        {
+            if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter) || input.GetKeyDown(KeyCode.Escape))
+            {
+                dialogs.HideDialogViaName(top.m_Name);
+            }
+            return true;
+        }
+        if (keys.CancelPressed(input))
+        {
+            keys.Cancel();
+        }
+        else if (keys.AcceptPressed(input))
+        {
+            keys.Accept();
+        }
+        return true;
+    }
+
     private static bool AnyDown(InputState input, List<KeyCode> keys)
     {
         foreach (var key in keys)

@@ -152,6 +152,7 @@ public sealed class CDialogManager : Component
             return;
         }
         m_OpenDialogList.Remove(dialog);
+        CoverRestOfPress(dialog);
         Util.ProcessMessages(dialog.m_Hide);
         Util.ProcessMessages(m_OnCloseDialogMessages);
     }
@@ -298,6 +299,10 @@ public sealed class CDialogManager : Component
     public bool Covers(GameObject go)
     {
         ArgumentNullException.ThrowIfNull(go);
+        if (CoveringRestOfPress())
+        {
+            return true;
+        }
         int d = m_OpenDialogList.Count - 1;
         int m = m_ModalScreens.Count - 1;
         while (d >= 0 || m >= 0)
@@ -344,7 +349,63 @@ public sealed class CDialogManager : Component
     }
 
     /// <summary>The screen has hidden itself and covers nothing any more.</summary>
-    public void RemoveModalScreen(CDialogMessages screen) => m_ModalScreens.Remove(screen);
+    public void RemoveModalScreen(CDialogMessages screen)
+    {
+        if (m_ModalScreens.Remove(screen))
+        {
+            CoverRestOfPress(screen);
+        }
+    }
+
+    // A press that closed a dialog ends there: until it is let go (its release frame included)
+    // nothing that was beneath the dialog takes it.
+    private bool m_CoverUntilRelease;
+    private long m_CoverReleaseFrame = -1;
+
+    private void CoverRestOfPress(CDialogMessages closed)
+    {
+        if (closed.m_AllowClickThrough || World == null)
+        {
+            return;
+        }
+        var input = World.Input;
+        if (AnyPointerHeld(input))
+        {
+            m_CoverUntilRelease = true;
+        }
+        else if (AnyPointerReleased(input))
+        {
+            m_CoverReleaseFrame = World.Time.FrameCount;
+        }
+    }
+
+    private bool CoveringRestOfPress()
+    {
+        if (World == null)
+        {
+            return false;
+        }
+        var input = World.Input;
+        if (m_CoverUntilRelease)
+        {
+            if (AnyPointerHeld(input))
+            {
+                return true;
+            }
+            m_CoverUntilRelease = false;
+            if (AnyPointerReleased(input))
+            {
+                m_CoverReleaseFrame = World.Time.FrameCount;
+            }
+        }
+        return m_CoverReleaseFrame == World.Time.FrameCount;
+    }
+
+    private static bool AnyPointerHeld(InputState input) =>
+        input.GetMouseButton(0) || input.GetMouseButton(1) || input.GetMouseButton(2) || input.TouchCount > 0;
+
+    private static bool AnyPointerReleased(InputState input) =>
+        input.GetMouseButtonUp(0) || input.GetMouseButtonUp(1) || input.GetMouseButtonUp(2);
 
     private static long OrderOf(CDialogMessages? dialog) => dialog?.m_OpenedOrder ?? 0;
 
@@ -529,6 +590,7 @@ public sealed class CDialogManager : Component
         Util.ProcessMessages(m_OnCloseDialogMessages);
         Util.ProcessMessages(top.m_Hide);
         m_OpenDialogList.RemoveAt(m_OpenDialogList.Count - 1);
+        CoverRestOfPress(top);
     }
 
     private static bool Shows(CDialogMessages dialog)

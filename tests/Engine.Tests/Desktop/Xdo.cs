@@ -27,6 +27,49 @@ internal sealed class Xdo
 
     public void Key(string window, string key) => Run("key", "--window", window, key);
 
+    /// <summary>
+    /// A key pressed and released on the real keyboard (the focused window gets it; click the
+    /// window first). Keys sent to a named window arrive as synthetic events, which SDL drops.
+    /// </summary>
+    public void Key(string key) => Run("key", key);
+
+    /// <summary>Text typed on the real keyboard, into the focused window.</summary>
+    public void Type(string text) => Run("type", "--delay", "30", text);
+
+    /// <summary>Turns of the mouse wheel where the pointer is: positive towards the player (down a list), negative away.</summary>
+    public void Wheel(int notches)
+    {
+        for (int i = 0; i < Math.Abs(notches); i++)
+        {
+            Run("click", notches > 0 ? "5" : "4");
+            Thread.Sleep(60);
+        }
+    }
+
+    /// <summary>
+    /// A drag with the left button held, from a point of the window by (dx, dy) in small steps.
+    /// The steps are relative pointer moves: on an X server without a window manager the game
+    /// does not see absolute pointer moves (XTest warps) while a button is held, but it does see
+    /// relative ones, as a real mouse makes them.
+    /// </summary>
+    public void Drag(string window, int x, int y, int dx, int dy, int steps = 10)
+    {
+        Run("mousemove", "--window", window, Num(x), Num(y));
+        Thread.Sleep(100);
+        Run("mousedown", "1");
+        Thread.Sleep(120);
+        int doneX = 0, doneY = 0;
+        for (int i = 1; i <= steps; i++)
+        {
+            int toX = dx * i / steps, toY = dy * i / steps;
+            Run("mousemove_relative", "--", Num(toX - doneX), Num(toY - doneY));
+            (doneX, doneY) = (toX, toY);
+            Thread.Sleep(40);
+        }
+        Thread.Sleep(150);
+        Run("mouseup", "1");
+    }
+
     private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
 
     private string Run(params string[] args)

@@ -106,6 +106,36 @@ public class DrawListTests
     }
 
     [Fact]
+    public void A_clipped_camera_leaves_out_renderers_wholly_outside_its_clip_and_keeps_the_order_of_the_rest()
+    {
+        // Renderers are unit triangles from their position up and right; the clip shows world x and y in [0, 2].
+        (string Name, float X, float Y, float Z)[] rows =
+        [
+            ("inside", 0.5f, 0.5f, 1f), ("leftOut", -3f, 0.5f, 9f), ("partlyLeft", -0.5f, 0.5f, 5f),
+            ("touchingLeft", -1f, 0.5f, 0f), ("partlyAbove", 0.5f, 1.5f, 3f), ("above", 0.5f, 4f, 2f),
+            ("below", 0.5f, -1.5f, 0f), ("rightOut", 2f, 0.5f, 0f),
+        ];
+        foreach (var (name, x, y, z) in rows)
+        {
+            Add([name, "0", "0", "0"]);
+            _renderers[name].Transform.LocalPosition = new Vector3(x, y, z);
+        }
+        Assert.Equal("leftOut partlyLeft partlyAbove above inside touchingLeft below rightOut", Drawn());
+        var low = _camera.WorldToScreenPoint(Vector3.Zero);
+        var high = _camera.WorldToScreenPoint(new Vector3(2f, 2f, 0f));
+        _camera.ScreenClip = new Rect(low.X, low.Y, high.X - low.X, high.Y - low.Y);
+        Assert.Equal("partlyLeft partlyAbove inside", Drawn());
+
+        // A row scrolled into the clip comes back in its place; one scrolled out goes.
+        _renderers["above"].Transform.LocalPosition = new Vector3(1f, 1f, 2f);
+        _renderers["inside"].Transform.LocalPosition = new Vector3(0.5f, -5f, 1f);
+        Assert.Equal("partlyLeft partlyAbove above", Drawn());
+
+        _camera.ScreenClip = null;
+        Assert.Equal("leftOut partlyLeft partlyAbove above inside touchingLeft below rightOut", Drawn());
+    }
+
+    [Fact]
     public void A_cloned_renderer_is_drawn_beside_its_original()
     {
         Make("a 0 0 0");

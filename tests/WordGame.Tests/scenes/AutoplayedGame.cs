@@ -244,10 +244,11 @@ public sealed class AutoplayedGame : IDisposable
         var screen = run.Named("GameOverScreen");
         GameOverScreenShown = screen.ActiveInHierarchy;
         GameOverFinalScoreText = run.Named("FinalScore").GetComponent<CBaseBitmapFont>()!.m_Settings.m_UnmodifiedText;
-        for (int i = 0; i < 10; i++)
+        var table = screen.GetComponent<CScoreTable>()!;
+        foreach (var row in table.m_ScrollViewer!.m_Items)
         {
-            GameOverRows.Add(run.Named("Row" + i.ToString(CultureInfo.InvariantCulture)).GetComponent<CBaseBitmapFont>()!.m_Settings.m_UnmodifiedText);
-            GameOverRanks.Add(run.Named("Rank" + i.ToString(CultureInfo.InvariantCulture)).GetComponent<CBaseBitmapFont>()!.m_Settings.m_UnmodifiedText);
+            GameOverRows.Add(ScoreRows.Text(row, CScoreTable.ScoreField));
+            GameOverRanks.Add(ScoreRows.Text(row, CScoreTable.RankField));
         }
     }
 }

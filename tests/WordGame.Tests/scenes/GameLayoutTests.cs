@@ -107,22 +107,23 @@ public sealed class GameLayoutTests
         Assert.True(game.Run.StepUntil(() => game.Named("GameOverScreen").ActiveSelf, 120), "no game-over screen");
         game.StepSeconds(1f);
 
-        var ranks = Enumerable.Range(0, 10).Select(i => game.Box("Rank" + i)).ToList();
-        var scores = Enumerable.Range(0, 10).Select(i => game.Box("Row" + i)).ToList();
-        Assert.Equal(Enumerable.Range(1, 10).Select(i => i + "."), Enumerable.Range(0, 10).Select(i => Text("Rank" + i)));
-        Assert.Equal("20000", Text("Row0"));
-        Assert.Equal("00001", Text("Row9"));
+        var rows = game.Named("GameOverScreen").GetComponent<CScoreTable>()!.m_ScrollViewer!.m_Items;
+        Assert.Equal(10, rows.Count);
+        var ranks = rows.Select(r => GameInPlay.Box(ScoreRows.Font(r, CScoreTable.RankField).GameObject)).ToList();
+        var scores = rows.Select(r => GameInPlay.Box(ScoreRows.Font(r, CScoreTable.ScoreField).GameObject)).ToList();
+        Assert.Equal(Enumerable.Range(1, 10).Select(i => i + "."), rows.Select(r => ScoreRows.Text(r, CScoreTable.RankField)));
+        Assert.Equal("20000", ScoreRows.Text(rows[0], CScoreTable.ScoreField));
+        Assert.Equal("00001", ScoreRows.Text(rows[9], CScoreTable.ScoreField));
         // Each column keeps one right edge, and the columns stay apart.
         Assert.InRange(ranks.Max(b => b.Max.X) - ranks.Min(b => b.Max.X), 0f, 1.5f);
         Assert.InRange(scores.Max(b => b.Max.X) - scores.Min(b => b.Max.X), 0f, 1.5f);
         Assert.True(ranks.Max(b => b.Max.X) + 20f < scores.Min(b => b.Min.X), "the ranks run into the scores");
-        // Rows go down the screen evenly; the two labels of a row share a line.
+        // Rows go down the list evenly; the two labels of a row share a line.
         for (int i = 0; i < 10; i++)
         {
             Assert.InRange(ranks[i].Min.Y - scores[i].Min.Y, -1f, 1f);
+            Assert.Equal(-i * ScoreList.RowStep, rows[i].Transform.Position.Y - rows[0].Transform.Position.Y, 1);
         }
-
-        string Text(string name) => game.Named(name).GetComponent<CBaseBitmapFont>()!.m_Settings.m_UnmodifiedText;
     }
 
     [Fact]

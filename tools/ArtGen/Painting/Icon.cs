@@ -18,4 +18,8 @@ internal enum Icon
     Mail,
     Palette,
     Share,
+    Settings,
+    Help,
+    Scores,
+    Stats,
 }

@@ -64,6 +64,18 @@ internal static class IconPainter
             case Icon.Share:
                 Share(canvas, colour);
                 break;
+            case Icon.Settings:
+                Gear(canvas, colour);
+                break;
+            case Icon.Help:
+                QuestionMark(canvas, colour);
+                break;
+            case Icon.Scores:
+                Trophy(canvas, colour, shadowPass, cutout);
+                break;
+            case Icon.Stats:
+                BarChart(canvas, colour);
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(icon), icon, null);
         }
@@ -303,5 +315,116 @@ internal static class IconPainter
         canvas.DrawCircle(-13, 0, 7.5f, dot);
         canvas.DrawCircle(13, -13, 7.5f, dot);
         canvas.DrawCircle(13, 13, 7.5f, dot);
+    }
+
+    /// <summary>A cog of eight rounded teeth with a round hole through its middle.</summary>
+    private static void Gear(SKCanvas canvas, SKColor colour)
+    {
+        const int teeth = 8;
+        using var body = Gfx.Circle(0, 0, 17.5f);
+        SKPath shape = new SKPath(body);
+        for (var i = 0; i < teeth; i++)
+        {
+            using var tooth = Gfx.RoundRect(-6.5f, -26, 6.5f, -10, 3f);
+            using var turned = new SKPath(tooth);
+            turned.Transform(SKMatrix.CreateRotationDegrees(i * 360f / teeth));
+            var joined = shape.Op(turned, SKPathOp.Union) ?? throw new InvalidOperationException("path op failed");
+            shape.Dispose();
+            shape = joined;
+        }
+
+        using var hole = Gfx.Circle(0, 0, 7.5f);
+        using var cog = shape.Op(hole, SKPathOp.Difference) ?? throw new InvalidOperationException("path op failed");
+        shape.Dispose();
+        using var fill = Gfx.Fill(colour);
+        canvas.DrawPath(cog, fill);
+    }
+
+    /// <summary>A bold question mark: a hook curling down into a short stem, and the dot below it.</summary>
+    private static void QuestionMark(SKCanvas canvas, SKColor colour)
+    {
+        using (var hook = new SKPathBuilder())
+        {
+            hook.MoveTo(-12, -9);
+            hook.CubicTo(-12, -27, 13, -27, 13, -11);
+            hook.CubicTo(13, -2, 1, -1, 1, 8);
+            using var paint = Gfx.Stroke(colour, 9.5f);
+            canvas.DrawPath(hook, paint);
+        }
+
+        using var dot = Gfx.Fill(colour);
+        canvas.DrawCircle(1, 20, 5.8f, dot);
+    }
+
+    /// <summary>A cup on a short stem and a base, with handles; a star is cut into the cup.</summary>
+    private static void Trophy(SKCanvas canvas, SKColor colour, bool shadowPass, SKColor cutout)
+    {
+        using (var handles = Gfx.Stroke(colour, 5f))
+        {
+            foreach (var side in new[] { -1f, 1f })
+            {
+                using var handle = new SKPathBuilder();
+                handle.MoveTo(side * 12, -15);
+                handle.CubicTo(side * 25, -16, side * 25, 1, side * 9, 2);
+                canvas.DrawPath(handle, handles);
+            }
+        }
+
+        using var fill = Gfx.Fill(colour);
+        using (var cup = new SKPathBuilder())
+        {
+            cup.MoveTo(-15, -20);
+            cup.LineTo(15, -20);
+            cup.CubicTo(15, -2, 8, 6, 0, 7);
+            cup.CubicTo(-8, 6, -15, -2, -15, -20);
+            cup.Close();
+            using var round = Gfx.Stroke(colour, 3);
+            canvas.DrawPath(cup, fill);
+            canvas.DrawPath(cup, round);
+        }
+
+        canvas.DrawRect(new SKRect(-3.5f, 5, 3.5f, 15), fill);
+        using (var foot = Gfx.RoundRect(-13, 14, 13, 22, 3))
+        {
+            canvas.DrawPath(foot, fill);
+        }
+
+        if (!shadowPass)
+        {
+            using var star = new SKPathBuilder();
+            for (var i = 0; i < 10; i++)
+            {
+                var r = i % 2 == 0 ? 7.5f : 3.2f;
+                var a = (-90 + (i * 36)) * MathF.PI / 180f;
+                var p = new SKPoint(r * MathF.Cos(a), -8 + (r * MathF.Sin(a)));
+                if (i == 0)
+                {
+                    star.MoveTo(p);
+                }
+                else
+                {
+                    star.LineTo(p);
+                }
+            }
+
+            star.Close();
+            using var mark = Gfx.Fill(cutout);
+            canvas.DrawPath(star, mark);
+        }
+    }
+
+    /// <summary>Three rounded bars of rising height standing on a base line.</summary>
+    private static void BarChart(SKCanvas canvas, SKColor colour)
+    {
+        using var fill = Gfx.Fill(colour);
+        (float Left, float Top)[] bars = [(-20, 2), (-6, -9), (8, -20)];
+        foreach (var (left, top) in bars)
+        {
+            using var bar = Gfx.RoundRect(left, top, left + 11, 16, 3);
+            canvas.DrawPath(bar, fill);
+        }
+
+        using var baseLine = Gfx.RoundRect(-23, 17, 23, 22, 2.5f);
+        canvas.DrawPath(baseLine, fill);
     }
 }

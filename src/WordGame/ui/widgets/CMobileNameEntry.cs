@@ -40,6 +40,12 @@ public sealed class CMobileNameEntry : Component
     /// <summary>Sent when an entry ends without a new name (cancelled or blank).</summary>
     public List<MessageData> m_OnCancelEntryMessages = new();
 
+    /// <summary>
+    /// A stand-in name (one made up before the player chose any): while the name is still this,
+    /// the entry opens empty rather than on it, so typing gives the new name. Empty: none.
+    /// </summary>
+    public string m_Placeholder = "";
+
     public string DefaultValue
     {
         get => m_DefaultValue;
@@ -56,14 +62,16 @@ public sealed class CMobileNameEntry : Component
 
     /// <summary>
     /// Message target: picks the finish list by the text (a whole number; empty = 0; past the
-    /// end = the last), sends the show list and opens the text entry on the current name.
+    /// end = the last), sends the show list and opens the text entry on the current name (empty
+    /// while that is the placeholder).
     /// </summary>
     public void EnterText(string text)
     {
         m_StoredId = ChooseEntry(text);
         Util.ProcessMessages(m_OnShowEntryMessages, this);
         m_EnteringName = true;
-        m_Keyboard = World.TextEntry.Open(TypedTextFilter.Clean(m_DefaultValue, m_Label, m_MaxCharacters), m_MaxCharacters, TypedTextFilter.For(m_Label));
+        string start = m_Placeholder.Length > 0 && m_DefaultValue == m_Placeholder ? "" : m_DefaultValue;
+        m_Keyboard = World.TextEntry.Open(TypedTextFilter.Clean(start, m_Label, m_MaxCharacters), m_MaxCharacters, TypedTextFilter.For(m_Label));
         ShowTyping();
     }
 

@@ -208,6 +208,8 @@ public partial class CScrollViewer
         {
             m_ClickList?.Remove(background);
         }
+        // Gone from the screen at once, not only at the end of the frame (after it is drawn).
+        go.SetActive(false);
         Objects.Destroy(go);
     }
 

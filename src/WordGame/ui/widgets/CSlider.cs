@@ -171,6 +171,32 @@ public sealed class CSlider : Component
     /// <summary>Sets the value (truncated with whole numbers); nothing is redrawn or stored.</summary>
     public void SetValue(float value) => m_ActualValue = Truncate(value);
 
+    /// <summary>
+    /// Moves the value by <paramref name="delta"/> (the keyboard's step), held to the range, then
+    /// shows and stores it as a touch on the bar would. Nothing while the slider takes no input.
+    /// </summary>
+    public void StepBy(float delta)
+    {
+        if (!m_SliderEnabled || !float.IsFinite(delta))
+        {
+            return;
+        }
+        m_ActualValue = Clamp(Truncate(m_ActualValue + delta));
+        UpdateSliderDisc(Vector3.Zero);
+        UpdateDoubleClickVar("");
+    }
+
+    /// <summary>Message form of <see cref="StepBy(float)"/>: a number, negative for down; anything else is logged and ignored.</summary>
+    public void StepBy(string text)
+    {
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float delta) && float.IsFinite(delta))
+        {
+            StepBy(delta);
+            return;
+        }
+        QuadLog.Problem("[ Slider: StepBy \"" + text + "\" is not a number; ignored ] ( " + Name + " )", GameObject, Logging._LogType.Widgets);
+    }
+
     protected override void OnEnable()
     {
         if (m_GraphicSlider != null && !m_GraphicSlider.IsDestroyed)

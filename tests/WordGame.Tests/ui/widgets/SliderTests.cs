@@ -202,4 +202,38 @@ public sealed class SliderTests : IDisposable
         Assert.Equal(42f, slider.m_ActualValue);
         Assert.Equal("10", Stored);
     }
+
+    [Theory]
+    [InlineData(40f, 5f, 45f)]
+    [InlineData(40f, -5f, 35f)]
+    [InlineData(98f, 5f, 100f)]
+    [InlineData(3f, -5f, 0f)]
+    [InlineData(40f, 2.6f, 42f)]
+    public void A_step_moves_the_value_within_the_range_and_shows_stores_and_applies_it(float from, float step, float value)
+    {
+        var slider = Slider(s => s.m_ActualValue = from);
+        int before = _w.Probe.Calls.Count;
+        slider.StepBy(step);
+        Assert.Equal(value, slider.m_ActualValue);
+        Assert.Equal(value, float.Parse(Stored, CultureInfo.InvariantCulture));
+        Assert.Equal(CSlider.DoubleClickWindow(value), _w.Root.m_ClickSettings.m_DoubleClickTimer, 4);
+        Assert.Equal(200f * value / 101f - 100f, slider.m_GraphicSlider!.Transform.LocalPosition.X, 2);
+        Assert.Equal(value == from ? 0 : 1, _w.Probe.Calls.Count - before);
+    }
+
+    [Theory]
+    [InlineData("fast")]
+    [InlineData("NaN")]
+    [InlineData("")]
+    public void A_step_that_is_not_a_number_or_on_a_disabled_slider_changes_nothing(string text)
+    {
+        var slider = Slider(s => s.m_ActualValue = 40f);
+        slider.StepBy(text);
+        Assert.Equal(40f, slider.m_ActualValue);
+        Assert.Contains(_w.Quad.Texts, t => t.Contains("StepBy", StringComparison.Ordinal));
+        slider.Enable("0");
+        slider.StepBy("5");
+        Assert.Equal(40f, slider.m_ActualValue);
+        Assert.Equal("40", Stored);
+    }
 }

@@ -230,6 +230,35 @@ public sealed class TextEntryWidgetTests : IDisposable
         Assert.Equal(["Take:shown", "Take:cancelled"], _recorder.Calls);
     }
 
+    [Theory]
+    [InlineData("Player_abc", "", "Zoe", "Zoe")]
+    [InlineData("Ann", "Ann_", "Zoe", "AnnZoe")]
+    public void While_the_name_is_the_placeholder_the_entry_opens_empty(string placeholder, string shownAtStart, string typed, string kept)
+    {
+        var entry = NameEntry(configure: e => e.m_Placeholder = placeholder == "Ann" ? "" : placeholder);
+        if (placeholder != "Ann")
+        {
+            entry.DefaultValue = placeholder;
+        }
+        entry.EnterText("0");
+        Assert.Equal(shownAtStart.Length == 0 ? "_" : shownAtStart, Shown(entry.m_Label!));
+        Type(typed);
+        Press(KeyCode.Return);
+        Assert.Equal(kept, entry.DefaultValue);
+        Assert.Equal(kept, Prefs.GetString(Key));
+    }
+
+    [Fact]
+    public void A_cancelled_entry_from_the_placeholder_keeps_the_placeholder()
+    {
+        var entry = NameEntry(configure: e => e.m_Placeholder = "Ann");
+        entry.EnterText("0");
+        Type("Zo");
+        Press(KeyCode.Escape);
+        Assert.Equal("Ann", entry.DefaultValue);
+        Assert.Equal("Ann", Shown(entry.m_Label!));
+    }
+
     [Fact]
     public void The_stored_name_replaces_the_scene_name_and_a_missing_one_is_stored()
     {
@@ -293,6 +322,57 @@ public sealed class TextEntryWidgetTests : IDisposable
             h.m_Data.Insert(1, null!);
         });
         Assert.Equal(found, headers.Get(name)?.m_ItemName);
+    }
+
+    [Theory]
+    [InlineData("speed", "TAP SPEED", true)]
+    [InlineData("speed", "Tap speed", false)]
+    [InlineData("Colour", "old", true)]
+    public void A_header_label_takes_its_words_from_the_item_headers_each_time_it_shows(string name, string shown, bool upper)
+    {
+        var headers = _w.Make<CItemHeader>("headers", h =>
+        {
+            h.m_Data.Add(new CItemHeader.CItemHeaderData { m_ItemName = "Sound" });
+            h.m_Data.Add(new CItemHeader.CItemHeaderData { m_ItemName = "Tap speed" });
+        });
+        var label = Label("old");
+        var header = _w.Make<CItemHeaderLabel>("header", l =>
+        {
+            l.m_Headers = headers;
+            l.m_Name = name;
+            l.m_Label = label;
+            l.m_UpperCase = upper;
+        });
+        _w.Step(2);
+        Assert.Equal(shown, Shown(label));
+        Assert.Equal(shown == "old", _w.Lines.Any(l => l.Text.Contains("\"Colour\"", StringComparison.Ordinal)));
+
+        // Renamed, the header follows when it next shows, as its words read.
+        headers.m_Data[1].m_ItemName = "Tap speed (taps) [#255,0,0#]";
+        header.GameObject.SetActive(false);
+        header.GameObject.SetActive(true);
+        _w.Step();
+        if (shown != "old")
+        {
+            Assert.Equal(upper ? "TAP SPEED (TAPS)" : "Tap speed (taps)", Shown(label));
+        }
+    }
+
+    [Theory]
+    [InlineData("Hello, {0}!", "Ann", "Hello, Ann!")]
+    [InlineData("Kept. {0}", "[#255,0,0#]Bo|b", "Kept. Bob")]
+    [InlineData("No slot", "Ann", "No slot")]
+    public void A_label_format_shows_the_text_in_its_sentence_as_it_reads(string format, string text, string shown)
+    {
+        var label = Label("old");
+        var formatter = _w.Make<CLabelFormat>("format", f =>
+        {
+            f.m_Label = label;
+            f.m_Format = format;
+        });
+        _w.Step();
+        formatter.Show(text);
+        Assert.Equal(shown, Shown(label));
     }
 
     [Theory]

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Engine;
+
+namespace WordGame;
+
+public static partial class TitleScene
+{
+    public const string SettingsDialog = "settings";
+    public const string SettingsButtonName = "SettingsButton";
+
+    /// <summary>Preference key of the tap-speed slider (0–100: the double-click window, 1.25 s down to 0.15 s).</summary>
+    public const string TapSpeedKey = "tapspeed";
+
+    /// <summary>The tap speed before the player picks one: a double-click window of about half a second.</summary>
+    public const float DefaultTapSpeed = 68f;
+
+    public const string SoundToggleName = "SoundToggle";
+    public const string MusicToggleName = "MusicToggle";
+    public const string TapSpeedName = "TapSpeed";
+    public const string TapTileName = "TapTile";
+    public const string NameFieldName = "NameField";
+
+    /// <summary>The settings' section headers, in order; their words come from the page's item headers.</summary>
+    public static readonly IReadOnlyList<string> SettingsSections = ["Sound", "Tap speed", "Player name"];
+
+    public const string NameHint = "Click the name to change it.";
+    public const string NameTypingHint = "Type a name: Enter keeps it, Esc cancels.";
+    public const string NameCancelledHint = "Cancelled: the name stays as it was.";
+    public const string NameKeptHint = "Kept. Hello, {0}!";
+
+    private const float SettingsWidth = 640f;
+    private const float SettingsHeight = 1040f;
+
+    /// <summary>Left edge of the captions and the x of the switches.</summary>
+    private const float SettingsLeft = -270f;
+    private const float SwitchX = 180f;
+
+    /// <summary>Where the first section starts, below the title.</summary>
+    private const float SectionsTop = 370f;
+
+    private const float HeaderStep = 56f;
+    private const float RowStep = 84f;
+    private const float SectionGap = 44f;
+
+    /// <summary>
+    /// The settings: sound effects and music switches, the tap speed with a tile to try double
+    /// taps on, and the player's name (kept under "playerId"). Every value is stored as it
+    /// changes, so it is there on the next run. The sections stack from the top; the space left
+    /// at the bottom of the panel takes a further section. Left and Right step the slider.
+    /// </summary>
+    private static void AddSettingsDialog(DialogKit kit)
+    {
+        var page = kit.Page(SettingsDialog, "Settings", "button_settings.png", SettingsButtonName, SettingsWidth, SettingsHeight);
+        var headers = page.AddComponent<CItemHeader>();
+        foreach (string section in SettingsSections)
+        {
+            headers.m_Data.Add(new CItemHeader.CItemHeaderData { m_ItemName = section });
+        }
+        var keys = page.AddComponent<CPanelKeys>();
+        float y = SectionsTop;
+        y = SoundSection(kit, page.Transform, headers, y);
+        y = TapSpeedSection(kit, page.Transform, headers, keys, y);
+        NameSection(kit, page.Transform, headers, y);
+    }
+
+    /// <summary>A section's header (its words from the item headers) over a rule; returns the y below it.</summary>
+    private static float SectionHeader(DialogKit kit, Transform page, CItemHeader headers, string section, float y)
+    {
+        var text = kit.Text(page, GameFonts.Small, section.ToUpperInvariant(), new Vector2(SettingsLeft, y), 1f, Muted, section + " header", enums._Alignment.LEFT);
+        var label = text.GameObject.AddComponent<CItemHeaderLabel>();
+        label.m_Headers = headers;
+        label.m_Name = section;
+        label.m_Label = text;
+        SceneKit.Sprite(page, "white.png", new Vector2(0f, y - 16f), section + " rule").Size(2f * -SettingsLeft, 2f).Tint(new Color(Muted.R, Muted.G, Muted.B, 0.35f))
+            .Depth(DialogDepth - 2f);
+        return y - HeaderStep;
+    }
+
+    private static float SoundSection(DialogKit kit, Transform page, CItemHeader headers, float y)
+    {
+        y = SectionHeader(kit, page, headers, "Sound", y);
+        var audio = kit.Setup.AudioSettings;
+        var sound = SwitchRow(kit, page, "Sound effects", SoundToggleName, y - RowStep / 2f);
+        sound.m_PlayerPrefVar = CAudioLibrary.AudioEnabledKey;
+        sound.m_OnToggleOnMesages.Add(SceneKit.Message(audio, nameof(CAudioSettings.SetSound), "1"));
+        sound.m_OnToggleOffMesages.Add(SceneKit.Message(audio, nameof(CAudioSettings.SetSound), "0"));
+        y -= RowStep;
+        var music = SwitchRow(kit, page, "Music", MusicToggleName, y - RowStep / 2f);
+        music.m_PlayerPrefVar = CAudioSettings.MusicEnabledKey;
+        music.m_OnToggleOnMesages.Add(SceneKit.Message(audio, nameof(CAudioSettings.SetMusic), "1"));
+        music.m_OnToggleOffMesages.Add(SceneKit.Message(audio, nameof(CAudioSettings.SetMusic), "0"));
+        return y - RowStep - SectionGap;
+    }
+
+    /// <summary>A caption on the left and a sliding switch on the right of one row.</summary>
+    private static CToggle SwitchRow(DialogKit kit, Transform page, string caption, string name, float y)
+    {
+        kit.CentredText(page, GameFonts.Label, caption, new Vector2(SettingsLeft, y), 0.8f, Ink, caption, enums._Alignment.LEFT);
+        var (toggle, frame) = SceneKit.Switch(page, name, new Vector2(SwitchX, y));
+        frame.Clickable(kit.Root);
+        frame.m_ButtonData.m_Audio = AudioItems.Button;
+        frame.m_ButtonData.m_Volume = 0.5f;
+        // In front of the panel, with the knob in front of the fills.
+        foreach (var sprite in toggle.GameObject.GetComponentsInChildren<CSprite>(includeInactive: true))
+        {
+            sprite.m_ZOrder += DialogDepth - 8f;
+        }
+        return toggle;
+    }
+
+    private static float TapSpeedSection(DialogKit kit, Transform page, CItemHeader headers, CPanelKeys keys, float y)
+    {
+        y = SectionHeader(kit, page, headers, "Tap speed", y);
+        float barY = y - RowStep / 2f;
+        var value = kit.CentredText(page, GameFonts.Label, "68", Vector2.Zero, 0.8f, Ink, "TapSpeedValue", enums._Alignment.LEFT);
+        var slider = SceneKit.Slider(page, TapSpeedName, new Vector2(-40f, barY), 380f, value);
+        slider.m_PlayerPrefVar = TapSpeedKey;
+        slider.m_ActualValue = DefaultTapSpeed;
+        foreach (var sprite in slider.GameObject.GetComponentsInChildren<CSprite>(includeInactive: true))
+        {
+            sprite.m_ZOrder += DialogDepth - 8f;
+        }
+        kit.Root.m_ProcessGenericClicks.Add(slider.GameObject);
+        keys.m_Slider = slider;
+        kit.Text(page, GameFonts.Small, "slow", new Vector2(-230f, barY - 50f), 0.8f, Muted, "SlowCaption", enums._Alignment.LEFT);
+        kit.Text(page, GameFonts.Small, "quick", new Vector2(150f, barY - 50f), 0.8f, Muted, "QuickCaption", enums._Alignment.RIGHT);
+        y -= RowStep + 30f;
+
+        // Where the player feels the setting: double taps on the tile must come this quickly.
+        // Both taps on the same tile: the release of a first tap is not a second one.
+        kit.Root.m_ClickSettings.m_SameClickObject = true;
+        float tryY = y - RowStep / 2f;
+        var tile = SceneKit.Sprite(page, "tile_letter.png", new Vector2(SwitchX + 40f, tryY), TapTileName).Depth(DialogDepth - 2f);
+        tile.m_Scale = 0.62f;
+        tile.Clickable(kit.Root);
+        tile.m_ButtonData.m_ButtonType = CQuadButton._ButtonType.DoubleClick;
+        tile.m_ButtonData.m_Audio = AudioItems.Button;
+        tile.m_ButtonData.m_Volume = 0.5f;
+        kit.CentredText(tile.Transform, GameFonts.Label, "x2", new Vector2(0f, 4f), 0.9f, Ink, "Letter").Depth(-1f);
+        var pop = tile.GameObject.AddComponent<CScaleTransformAnimate>();
+        pop.m_Object = tile.GameObject;
+        pop.m_Animate = CAnimCurves.Overshoot(0.25f, 0.7f, 1f, 0.2f);
+        var tryIt = page.GameObject.AddComponent<CTapSpeedTry>();
+        tryIt.m_Game = kit.Root;
+        tryIt.m_Tile = tile;
+        tryIt.m_Pop = pop;
+        tryIt.m_Label = kit.CentredText(page, GameFonts.Small, CTapSpeedTry.Caption(CSlider.DoubleClickWindow(DefaultTapSpeed)), new Vector2(SettingsLeft, tryY), 0.9f, Ink,
+            "TapSpeedTry", enums._Alignment.LEFT);
+        tile.m_ButtonData.m_OnClick.Add(SceneKit.Message(tryIt, nameof(CTapSpeedTry.DoubleTapped), "1"));
+        return y - RowStep - SectionGap;
+    }
+
+    private static void NameSection(DialogKit kit, Transform page, CItemHeader headers, float y)
+    {
+        y = SectionHeader(kit, page, headers, "Player name", y);
+        float fieldY = y - RowStep / 2f;
+        var (field, text) = SceneKit.Field(page, kit.Fonts, NameFieldName, new Vector2(0f, fieldY), 2f * -SettingsLeft, "Player");
+        field.Depth(DialogDepth - 2f);
+        field.Clickable(kit.Root);
+        field.m_ButtonData.m_Audio = AudioItems.Button;
+        var hint = kit.Text(page, GameFonts.Small, NameHint, new Vector2(0f, fieldY - 75f), 0.85f, Muted, "NameHint");
+
+        var entry = field.GameObject.AddComponent<CMobileNameEntry>();
+        entry.m_DefaultValue = CPlayerPrefs.DefaultPlayerId(kit.Root.World.Device.UniqueIdentifier);
+        entry.m_Placeholder = entry.m_DefaultValue;
+        entry.m_PlayerPrefsValue = CPlayerPrefs.PlayerIdKey;
+        entry.m_MaxCharacters = 16;
+        entry.m_Label = text;
+        entry.m_OnShowEntryMessages.Add(SceneKit.Message(hint, nameof(CBaseBitmapFont.SetText), NameTypingHint));
+        entry.m_OnCancelEntryMessages.Add(SceneKit.Message(hint, nameof(CBaseBitmapFont.SetText), NameCancelledHint));
+        var kept = hint.GameObject.AddComponent<CLabelFormat>();
+        kept.m_Label = hint;
+        kept.m_Format = NameKeptHint;
+        entry.m_FinishEntryMessages.Add(new CMobileNameEntry.CFinishMessageData
+        {
+            m_ID = 0,
+            m_OnFinishEntryMessages = [SceneKit.Message(kept, nameof(CLabelFormat.Show))],
+        });
+        field.m_ButtonData.m_OnClick.Add(SceneKit.Message(entry, nameof(CMobileNameEntry.EnterText), "0"));
+    }
+}
