@@ -43,9 +43,7 @@ public sealed class GameSetup
         s.Root = SceneKit.CreateRoot();
         var world = s.Root.World;
         s.Language = GameLanguages.Current(world);
-        s.Texts = new GameObject("Localization").AddComponent<CLocalization>();
-        s.Texts.m_LocalizationData = world.Resources.Load<TextAsset>(GameLanguages.LocalizationFile);
-        s.Texts.m_ForcedLanguage = s.Language.Language;
+        s.Texts = SceneKit.CreateLocalization(world, s.Language);
         s.Root.m_UIData.m_ShowFPS = false;
         SceneKit.CreateController(s.Root);
         s.Atlas = SceneKit.CreateAtlasManager();

@@ -54,10 +54,10 @@ public static class LanguagePanel
 
     /// <summary>
     /// The list as a dialog of <paramref name="dialogs"/>: a shade, a panel with the caption, the
-    /// buttons and a close button; Escape closes it too. <paramref name="covered"/> (the screen's
-    /// own buttons) takes no clicks while it is open.
+    /// buttons and a close button; Escape closes it too. It covers what is beneath it as every
+    /// dialog does; <paramref name="covered"/>, when given, also takes no clicks while it is open.
     /// </summary>
-    public static GameObject BuildDialog(Transform parent, GameSetup setup, CDialogManager dialogs, CGenericClickList covered, string reloadScene)
+    public static GameObject BuildDialog(Transform parent, GameSetup setup, CDialogManager dialogs, CGenericClickList? covered, string reloadScene)
     {
         ArgumentNullException.ThrowIfNull(setup);
         ArgumentNullException.ThrowIfNull(dialogs);
@@ -82,25 +82,15 @@ public static class LanguagePanel
         page.SetActive(false);
 
         var dialog = new CDialogMessages { m_Name = DialogName, m_MinTimeBeforeCloseAllowed = 0.25f, m_DialogObjects = { page } };
-        dialog.m_Show.Add(SceneKit.Message(covered, nameof(CGenericClickList.Enable), "0"));
         dialog.m_Hide.Add(new MessageData { m_Script = pop, m_Type = _ObjectFunction.Disable });
-        // The screen's buttons come back a moment later, so the press that closed the list is
-        // not also taken by the button underneath.
-        dialog.m_Hide.Add(SceneKit.Message(covered, nameof(CGenericClickList.Enable), "1,0.15"));
+        if (covered != null)
+        {
+            dialog.m_Show.Add(SceneKit.Message(covered, nameof(CGenericClickList.Enable), "0"));
+            // The screen's buttons come back a moment later, so the press that closed the list is
+            // not also taken by the button underneath.
+            dialog.m_Hide.Add(SceneKit.Message(covered, nameof(CGenericClickList.Enable), "1,0.15"));
+        }
         dialogs.m_DialogData.Add(dialog);
         return page;
-    }
-
-    /// <summary>The screen's language button: a round button showing the shown language's code that opens the list.</summary>
-    public static CSprite AddOpenButton(Transform parent, GameSetup setup, Vector2 at, CDialogManager dialogs)
-    {
-        ArgumentNullException.ThrowIfNull(setup);
-        var button = SceneKit.Sprite(parent, "button_round.png", at, "LanguageButton")
-            .Clickable(setup.Root, SceneKit.Message(dialogs, nameof(CDialogManager.ShowDialog), DialogName));
-        button.m_Scale = 0.8f;
-        button.m_ButtonData.m_Audio = AudioItems.Button;
-        SceneKit.Text(button.Transform, setup.Fonts, GameFonts.Label, setup.Language.Code.ToUpperInvariant(), new Vector2(0f, -14f), name: "Label")
-            .Tint(Ink).Depth(-1f);
-        return button;
     }
 }

@@ -12,6 +12,19 @@ public static partial class SceneKit
     private const float SpaceBase = 3f;
 
     /// <summary>
+    /// The localization registry on the game's texts, showing <paramref name="language"/> (the
+    /// language of the run when none is given).
+    /// </summary>
+    public static CLocalization CreateLocalization(World world, GameLanguage? language = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var texts = new GameObject("Localization").AddComponent<CLocalization>();
+        texts.m_LocalizationData = world.Resources.Load<TextAsset>(GameLanguages.LocalizationFile);
+        texts.m_ForcedLanguage = (language ?? GameLanguages.Current(world)).Language;
+        return texts;
+    }
+
+    /// <summary>
     /// The font registry holding the given data files (resource paths; the game's fonts when
     /// none are given), loaded at once so texts can be measured while the scene is built.
     /// </summary>

@@ -29,7 +29,8 @@ public sealed class LanguageFitTests
         run.Step(3);
         var problems = new List<string>();
         Check(run.Named("Title"), problems);
-        foreach (string page in (string[])[TitleStats.PanelName, LanguagePanel.PanelName])
+        foreach (string page in (string[])[TitleStats.PanelName, LanguagePanel.PanelName, TitleScene.SettingsDialog + "Page", TitleScene.HelpDialog + "Page",
+            TitleScene.ScoresDialog + "Page"])
         {
             Shown(run, page, problems);
         }
@@ -90,8 +91,20 @@ public sealed class LanguageFitTests
             {
                 continue;
             }
-            var box = renderer.Bounds;
+            var drawn = renderer.Bounds;
+            var box = drawn;
             string what = "'" + text.m_Settings.m_UnmodifiedText + "' (" + text.Name + ")";
+            // A help card off to the side of its frame is checked as if it were the one shown.
+            if (CardOf(text.Transform) is { } card)
+            {
+                var shift = new System.Numerics.Vector3(card.Position.X - card.Parent!.Position.X, 0f, 0f);
+                box = new Bounds(box.Center - shift, box.Size);
+                var frame = card.Parent.Parent!.Find("CardFrame")!.GameObject.GetComponent<MeshRenderer>()!.Bounds;
+                if (box.Min.X < frame.Min.X || box.Max.X > frame.Max.X)
+                {
+                    problems.Add(what + " is wider than the help card's frame " + frame + ": " + box);
+                }
+            }
             if (box.Min.X < -halfWidth - 1f || box.Max.X > halfWidth + 1f || box.Min.Y < -halfHeight - 1f || box.Max.Y > halfHeight + 1f)
             {
                 problems.Add(what + " leaves the screen: " + box);
@@ -101,11 +114,24 @@ public sealed class LanguageFitTests
                 problems.Add(what + " leaves its panel " + panel.Bounds + ": " + box);
             }
             if (text.Transform.Parent?.GameObject.GetComponent<CSprite>() is { } button && button.GetComponent<MeshRenderer>() is { } face
-                && (box.Min.X < face.Bounds.Min.X || box.Max.X > face.Bounds.Max.X))
+                && (drawn.Min.X < face.Bounds.Min.X || drawn.Max.X > face.Bounds.Max.X))
             {
-                problems.Add(what + " is wider than its button " + face.Bounds + ": " + box);
+                problems.Add(what + " is wider than its button " + face.Bounds + ": " + drawn);
             }
         }
+    }
+
+    /// <summary>The help card the text is on, if any.</summary>
+    private static Transform? CardOf(Transform text)
+    {
+        for (var t = text.Parent; t != null; t = t.Parent)
+        {
+            if (t.GameObject.Name.StartsWith("HelpCard ", StringComparison.Ordinal))
+            {
+                return t;
+            }
+        }
+        return null;
     }
 
     /// <summary>The "Panel" sprite of the nearest page above the text, if any.</summary>

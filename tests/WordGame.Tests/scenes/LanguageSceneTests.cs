@@ -146,7 +146,7 @@ public sealed partial class LanguageSceneTests
             run.Load(TitleScene.Name);
             run.Step(3);
             Assert.Equal("REKORD", Shown(run, "Text @title.bestscore"));
-            Assert.Equal("DE", run.Named("LanguageButton").GetComponentInChildren<CBaseBitmapFont>()!.m_Settings.m_UnmodifiedText);
+            Assert.Equal("Deutsch", run.Named(TitleScene.LanguageRowName).GetComponentInChildren<CBaseBitmapFont>(includeInactive: true)!.m_Settings.m_UnmodifiedText);
 
             CLanguageChoiceOf(run).Choose("es");
             run.Step(4);
@@ -169,7 +169,7 @@ public sealed partial class LanguageSceneTests
     }
 
     [Fact]
-    public void The_language_button_opens_the_list_whose_buttons_choose_or_close_it()
+    public void The_settings_language_row_opens_the_list_whose_buttons_choose_or_close_it()
     {
         using var run = new GameRunWorld(GameRunWorld.NewFolder(), seed: 3, language: null);
         run.World.Device.SystemLanguage = SystemLanguage.English;
@@ -178,16 +178,21 @@ public sealed partial class LanguageSceneTests
         var panel = run.Named(LanguagePanel.PanelName);
         Assert.False(panel.ActiveSelf);
 
-        run.Click(run.Named("LanguageButton"));
+        run.Click(run.Named(TitleScene.SettingsButtonName));
+        run.Step(15);
+        run.Click(run.Named(TitleScene.LanguageRowName));
         run.Step(15);
         Assert.True(panel.ActiveInHierarchy);
+        Assert.False(run.Named(TitleScene.LanguageRowName).ActiveInHierarchy);
         // The language shown only closes the list.
         run.Click(run.Named(LanguagePanel.ButtonPrefix + "en"));
         run.Step(15);
         Assert.False(panel.ActiveInHierarchy);
         Assert.False(run.World.Prefs.HasKey(GameLanguages.PreferenceKey));
 
-        run.Click(run.Named("LanguageButton"));
+        run.Click(run.Named(TitleScene.SettingsButtonName));
+        run.Step(15);
+        run.Click(run.Named(TitleScene.LanguageRowName));
         run.Step(15);
         run.Click(run.Named(LanguagePanel.ButtonPrefix + "fr"));
         run.Step(5);
