@@ -45,6 +45,9 @@ public sealed partial class CFacebookInitialise : Component
     /// <summary>Paint <see cref="CProfilePictureQuads.m_ProfileImageTexture"/> from the local player's name (again after a rename).</summary>
     public bool m_DrawDefaultAvatar = true;
 
+    /// <summary>The fonts the drawn avatar's initials come from; the current registry when not set.</summary>
+    public CFontManager? m_Fonts;
+
     public static CFacebookInitialise? Instance => m_Instance is { IsDestroyed: false } instance ? instance : null;
 
     public static bool IsLoggedIn => false;
@@ -54,6 +57,8 @@ public sealed partial class CFacebookInitialise : Component
 
     /// <summary>What the local player's sprites show: their downloaded picture, else the default one.</summary>
     public Texture2D? PlayerPicture => LocalPlayer?.m_ProfileImage ?? m_ProfilePictureQuads.m_ProfileImageTexture;
+
+    private CFontManager? Fonts => m_Fonts != null && !m_Fonts.IsDestroyed ? m_Fonts : CFontManager.Instance;
 
     public CUserData? FindPlayerUsingFacebookId(string? id) =>
         m_PlayerData.Find(p => p != null && string.Equals(p.m_FacebookId, id, StringComparison.Ordinal));
@@ -100,7 +105,7 @@ public sealed partial class CFacebookInitialise : Component
         local.m_UserName = name ?? "";
         if (m_DrawDefaultAvatar)
         {
-            m_ProfilePictureQuads.m_ProfileImageTexture = AvatarPainter.Draw(local.m_UserName, CFontManager.Instance);
+            m_ProfilePictureQuads.m_ProfileImageTexture = AvatarPainter.Draw(local.m_UserName, Fonts);
             UpdatePlayerQuad("");
         }
     }
@@ -110,7 +115,7 @@ public sealed partial class CFacebookInitialise : Component
         m_Instance = this;
         if (m_DrawDefaultAvatar && m_ProfilePictureQuads.m_ProfileImageTexture == null)
         {
-            m_ProfilePictureQuads.m_ProfileImageTexture = AvatarPainter.Draw(LocalPlayer?.m_UserName, CFontManager.Instance);
+            m_ProfilePictureQuads.m_ProfileImageTexture = AvatarPainter.Draw(LocalPlayer?.m_UserName, Fonts);
         }
     }
 

@@ -36,7 +36,7 @@ public sealed class CLeaderboardComp : Component
     public Component? m_FadeAnim;
 
     /// <summary>Slides the toggle's disc: forwards to World, backwards to Social.</summary>
-    public CBaseTransformAnimComp? m_DiscAnim;
+    public CTransformAnimate? m_DiscAnim;
 
     /// <summary>Created empty; not read.</summary>
     public List<GameObject> m_LeaderboardButtons = new();

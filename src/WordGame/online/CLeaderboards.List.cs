@@ -155,6 +155,7 @@ public sealed partial class CLeaderboards
         m_ColumnsToUpdate.Clear();
         AddColumn(CPlayerPrefs._Type._String, "playername", name);
         Profile?.SetPlayerName(name);
+        Util.ProcessMessages(m_OnNameChangedMessages, name);
         if (m_LeaderboardSettings.m_ScrollViewer is { IsActiveAndEnabled: true })
         {
             BuildLeaderboardItems();

@@ -203,13 +203,38 @@ public sealed partial class CLeaderboards
     /// </summary>
     public void RefreshLeaderboards()
     {
+        RefreshRows();
+        BuildLeaderboardItems();
+    }
+
+    /// <summary>
+    /// Message target of the panel's opening: the rows rebuilt from the device, then the list of
+    /// the required leaderboard (the argument, when given, names it: "best", "weekly").
+    /// </summary>
+    public void OpenLeaderboards(string arguments)
+    {
+        string name = (arguments ?? "").Trim().ToLowerInvariant();
+        if (name.Length > 0 && FindLeaderboard(name) != null)
+        {
+            m_LeaderboardSettings.m_RequiredLeaderboard = name;
+        }
+        RefreshRows();
+        if (FindLeaderboard(m_LeaderboardSettings.m_RequiredLeaderboard, out int id) != null)
+        {
+            m_SelectedLeaderboardId = id;
+        }
+        BuildLeaderboardItems();
+    }
+
+    /// <summary>The rows of every leaderboard rebuilt from the device (the refresh without the list).</summary>
+    public void RefreshRows()
+    {
         LoadPlayerData();
         GetAppScores("", true);
         ProcessProfileImages();
         BuildDummyData();
         SortLeaderboardData();
         Util.ProcessMessages(m_LeaderboardSettings.m_OnLeaderboardLoadedMessages);
-        BuildLeaderboardItems();
     }
 
     private void Reconcile(CLeaderboardData board, CScoreItem row, long stored, string key)

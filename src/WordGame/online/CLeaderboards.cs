@@ -50,6 +50,9 @@ public sealed partial class CLeaderboards : CSingleton<CLeaderboards>
     /// <summary>The player's profile (picture, friends); the current one when not set.</summary>
     public CFacebookInitialise? m_Profile;
 
+    /// <summary>Sent with the player's new name after a rename.</summary>
+    public List<MessageData> m_OnNameChangedMessages = new();
+
     /// <summary>Seconds a weekly-reset notification shows.</summary>
     public float m_NotificationTime = 3f;
 
@@ -88,14 +91,7 @@ public sealed partial class CLeaderboards : CSingleton<CLeaderboards>
         m_SelectedLeaderboardId >= 0 && m_SelectedLeaderboardId < Leaderboards.Count ? Leaderboards[m_SelectedLeaderboardId] : null;
 
     /// <summary>The player's display name: the "playerId" preference, or the default name for this device.</summary>
-    public string PlayerName
-    {
-        get
-        {
-            string stored = PlayerNames.Clean(PrefsText.ReadString(World.Prefs, PlayerIdKey));
-            return stored.Length > 0 ? stored : PlayerNames.Default(GamerId);
-        }
-    }
+    public string PlayerName => PlayerNames.Stored(World.Prefs, GamerId);
 
     /// <summary>The preference key of a leaderboard: "gameservices.lb_" and its name, all in lower case.</summary>
     public static string KeyFor(string? name) => (KeyPrefix + name).ToLowerInvariant();

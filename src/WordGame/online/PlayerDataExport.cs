@@ -60,11 +60,7 @@ public static class PlayerDataExport
     public static string LocalPlayerRecord(Preferences prefs, string deviceId, string version, DateTimeOffset now)
     {
         ArgumentNullException.ThrowIfNull(prefs);
-        string name = PlayerNames.Clean(PrefsText.ReadString(prefs, CPlayerPrefs.PlayerIdKey));
-        if (name.Length == 0)
-        {
-            name = PlayerNames.Default(deviceId);
-        }
+        string name = PlayerNames.Stored(prefs, deviceId);
         long best = ReadLong(prefs, CLeaderboards.BestKey);
         using var stream = new MemoryStream();
         using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))

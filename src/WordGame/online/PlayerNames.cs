@@ -5,7 +5,8 @@ namespace WordGame;
 
 /// <summary>
 /// The player's display name as it is stored: trimmed, at most <see cref="MaxLength"/>
-/// characters, without control characters or "|" (which separates fields in scene messages).
+/// characters, without control characters or "|" (which separates fields in scene messages),
+/// words separated by single spaces.
 /// </summary>
 public static class PlayerNames
 {
@@ -16,6 +17,13 @@ public static class PlayerNames
     {
         string id = deviceId ?? "";
         return "Player_" + (id.Length > 6 ? id[..6] : id);
+    }
+
+    /// <summary>The player's name as the preferences hold it ("playerId"), checked; the default name for the device when there is none.</summary>
+    public static string Stored(Engine.Preferences prefs, string? deviceId)
+    {
+        string stored = Clean(PrefsText.ReadString(prefs, CPlayerPrefs.PlayerIdKey));
+        return stored.Length > 0 ? stored : Default(deviceId);
     }
 
     /// <summary>The name made fit to store and show; empty when nothing of it is left.</summary>
@@ -34,7 +42,16 @@ public static class PlayerNames
             {
                 continue;
             }
-            sb.Append(Rune.IsWhiteSpace(rune) ? " " : rune.ToString());
+            if (Rune.IsWhiteSpace(rune))
+            {
+                // One space between words, however they were separated.
+                if (sb.Length > 0 && sb[^1] != ' ')
+                {
+                    sb.Append(' ');
+                }
+                continue;
+            }
+            sb.Append(rune.ToString());
         }
         string clean = sb.ToString().Trim();
         if (clean.Length > MaxLength)

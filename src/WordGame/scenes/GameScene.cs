@@ -114,6 +114,7 @@ public sealed partial class GameScene
         BuildPause();
         BuildGameOver();
         BuildSavedData();
+        BuildLeaderboards();
 
         var keyboard = SceneKit.Group("Keyboard", _screen).AddComponent<CKeyboardPlay>();
         _ = keyboard;
