@@ -20,6 +20,9 @@ public static class HostCommandLine
           --data-dir DIR      keep preferences and saved data in DIR
           --size WxH          window (or headless screen) size in pixels, e.g. 540x960
           --scene NAME        first scene to load
+          --export-player FILE
+                              write the player's data (a "PlayerData" JSON document)
+                              to FILE and exit without starting the game
           -h, --help          show this text
         """;
 
@@ -89,6 +92,9 @@ public static class HostCommandLine
                     break;
                 case "--scene":
                     result = result with { Scene = NonEmpty(name, Value()) };
+                    break;
+                case "--export-player":
+                    result = result with { ExportPlayerPath = NonEmpty(name, Value()) };
                     break;
                 case "--size":
                     result = result with { Size = ParseSize(Value()) };
