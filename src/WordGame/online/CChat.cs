@@ -127,7 +127,9 @@ public sealed partial class CChat : Component
                 GameObject, Logging._LogType.Widgets);
             height = m_TextHeight = DefaultTextHeight;
         }
-        int screen = (int)(Game.Instance?.m_UIData.m_PixelHeight ?? 0f);
+        // Before the root has measured the screen, the screen's own height is the same number.
+        float measured = Game.Instance?.m_UIData.m_PixelHeight ?? 0f;
+        int screen = (int)(measured > 0f ? measured : World.Screen.Height);
         m_ScreenHeight = screen;
         m_LineCount = (int)(screen / height) + 1;
         foreach (var old in m_TextLines)

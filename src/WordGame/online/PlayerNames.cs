@@ -36,19 +36,18 @@ public static class PlayerNames
         var sb = new StringBuilder(name.Length);
         foreach (var rune in name.EnumerateRunes())
         {
-            var category = Rune.GetUnicodeCategory(rune);
-            if (Rune.IsControl(rune) || rune.Value == '|' || category is UnicodeCategory.Format or UnicodeCategory.LineSeparator
-                or UnicodeCategory.ParagraphSeparator or UnicodeCategory.Surrogate or UnicodeCategory.OtherNotAssigned)
-            {
-                continue;
-            }
             if (Rune.IsWhiteSpace(rune))
             {
-                // One space between words, however they were separated.
+                // One space between words, however they were separated (tabs and line breaks too).
                 if (sb.Length > 0 && sb[^1] != ' ')
                 {
                     sb.Append(' ');
                 }
+                continue;
+            }
+            var category = Rune.GetUnicodeCategory(rune);
+            if (Rune.IsControl(rune) || rune.Value == '|' || category is UnicodeCategory.Format or UnicodeCategory.Surrogate or UnicodeCategory.OtherNotAssigned)
+            {
                 continue;
             }
             sb.Append(rune.ToString());
