@@ -14,7 +14,7 @@ public static class IconPainter
         var pixels = texture.Pixels;
         pixels.Clear();
         // Left, right, top of each step, in pixels from the bottom-left; all stand on the same floor.
-        (float Left, float Right, float Top)[] steps = [(14f, 48f, 70f), (47f, 81f, 100f), (80f, 114f, 54f)];
+        (float Left, float Right, float Top)[] steps = [(10f, 42f, 72f), (48f, 80f, 102f), (86f, 118f, 56f)];
         const float floor = 22f, corner = 7f;
         for (int y = 0; y < Size; y++)
         {
