@@ -14,6 +14,9 @@ public sealed record HostArguments
     public string? DataDir { get; init; }
     public (int Width, int Height)? Size { get; init; }
     public string? Scene { get; init; }
+
+    /// <summary>Write the player's data to this file and exit instead of running the game.</summary>
+    public string? ExportPlayerPath { get; init; }
     public bool ShowHelp { get; init; }
 
     /// <summary>Print the frame statistics at exit.</summary>

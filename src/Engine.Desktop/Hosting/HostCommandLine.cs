@@ -21,6 +21,9 @@ public static class HostCommandLine
           --size WxH          window (or headless screen) size in pixels, e.g. 540x960
           --scene NAME        first scene to load
           --frame-stats       print the mean drawing and frame times and the peak memory at exit
+          --export-player FILE
+                              write the player's data (a "PlayerData" JSON document)
+                              to FILE and exit without starting the game
           -h, --help          show this text
         """;
 
@@ -94,6 +97,9 @@ public static class HostCommandLine
                     break;
                 case "--scene":
                     result = result with { Scene = NonEmpty(name, Value()) };
+                    break;
+                case "--export-player":
+                    result = result with { ExportPlayerPath = NonEmpty(name, Value()) };
                     break;
                 case "--size":
                     result = result with { Size = ParseSize(Value()) };
