@@ -27,6 +27,10 @@ public sealed class Launcher
             Console.Error.WriteLine($"{Program.ExeName}: cannot use the data folder: {ex.Message}");
             return Program.BadArguments;
         }
+        if (_args.ExportPlayerPath != null)
+        {
+            return ExportPlayer(world, _args.ExportPlayerPath);
+        }
         SceneCatalog.RegisterAll(world);
         if (world.Settings.Get("openLinks") == "log")
         {
@@ -73,6 +77,20 @@ public sealed class Launcher
         world.NotifyQuit();
         Console.Error.WriteLine($"{Program.ExeName}: stopped: {FatalErrors.Describe(ex)}. The game in progress was not recorded.");
         return Program.FatalError;
+    }
+
+    /// <summary>Writes the player's "PlayerData" document and stops; the game does not start.</summary>
+    private static int ExportPlayer(World world, string path)
+    {
+        bool written = PlayerDataExport.ExportLocalPlayer(world, path, DateTimeOffset.UtcNow, out string? error);
+        world.NotifyQuit();
+        if (!written)
+        {
+            Console.Error.WriteLine($"{Program.ExeName}: --export-player: {error}");
+            return 1;
+        }
+        Console.WriteLine($"export: {Path.GetFullPath(path)}");
+        return 0;
     }
 
     private World CreateWorld()

@@ -59,6 +59,18 @@ public static class Program
                 throw new CommandLineException($"--screenshot: '{options.ScreenshotPath}' is a folder; give a file name such as shot.png.");
             }
         }
+        if (options.ExportPlayerPath != null)
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(options.ExportPlayerPath));
+            if (dir != null && !Directory.Exists(dir))
+            {
+                throw new CommandLineException($"--export-player: the folder '{dir}' does not exist.");
+            }
+            if (Directory.Exists(options.ExportPlayerPath))
+            {
+                throw new CommandLineException($"--export-player: '{options.ExportPlayerPath}' is a folder; give a file name such as player.json.");
+            }
+        }
         if (options.DataDir != null && File.Exists(options.DataDir))
         {
             throw new CommandLineException($"--data-dir: '{options.DataDir}' is a file, not a folder.");

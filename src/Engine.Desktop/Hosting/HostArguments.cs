@@ -17,6 +17,9 @@ public sealed record HostArguments
 
     /// <summary>The language to play in, over the system's and the saved choice.</summary>
     public SystemLanguage? Language { get; init; }
+
+    /// <summary>Write the player's data to this file and exit instead of running the game.</summary>
+    public string? ExportPlayerPath { get; init; }
     public bool ShowHelp { get; init; }
 
     /// <summary>Print the frame statistics at exit.</summary>

@@ -23,6 +23,9 @@ public static class HostCommandLine
           --lang CODE         play in that language (en, fr, de, es; a locale such as
                               fr_FR also works) whatever the system or saved choice
           --frame-stats       print the mean drawing and frame times and the peak memory at exit
+          --export-player FILE
+                              write the player's data (a "PlayerData" JSON document)
+                              to FILE and exit without starting the game
           -h, --help          show this text
         """;
 
@@ -96,6 +99,9 @@ public static class HostCommandLine
                     break;
                 case "--scene":
                     result = result with { Scene = NonEmpty(name, Value()) };
+                    break;
+                case "--export-player":
+                    result = result with { ExportPlayerPath = NonEmpty(name, Value()) };
                     break;
                 case "--size":
                     result = result with { Size = ParseSize(Value()) };

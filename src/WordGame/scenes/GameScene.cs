@@ -117,6 +117,7 @@ public sealed partial class GameScene
         BuildGameOver();
         BuildSavedData();
         BuildDevice();
+        BuildLeaderboards();
 
         var keyboard = SceneKit.Group("Keyboard", _screen).AddComponent<CKeyboardPlay>();
         _ = keyboard;

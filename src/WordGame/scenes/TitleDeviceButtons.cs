@@ -10,6 +10,9 @@ namespace WordGame;
 public static class TitleDeviceButtons
 {
     private const float RowY = 565f;
+
+    // The links sit in the bottom corners, either side of the version line, clear of the row of buttons.
+    private const float LinkRowY = -590f;
     private const float Scale = 0.7f;
     private static readonly Color Caption = new(0.75f, 0.8f, 1f, 1f);
 
@@ -19,12 +22,12 @@ public static class TitleDeviceButtons
         ArgumentNullException.ThrowIfNull(setup);
         var world = setup.Root.World;
 
-        var web = Button(screen, setup, "button_web.png", new Vector2(-285f, RowY), "WebsiteButton");
+        var web = Button(screen, setup, "button_web.png", new Vector2(-290f, LinkRowY), "WebsiteButton");
         var site = web.GameObject.AddComponent<COpenURL>();
         site.m_DefaultURL = GameLinks.Website(world);
         web.m_ButtonData.m_OnClick.Add(SceneKit.Message(site, nameof(COpenURL.OpenURL)));
 
-        var mail = Button(screen, setup, "button_mail.png", new Vector2(-285f, RowY - 105f), "FeedbackButton");
+        var mail = Button(screen, setup, "button_mail.png", new Vector2(290f, LinkRowY), "FeedbackButton");
         var letter = mail.GameObject.AddComponent<COpenURL>();
         letter.m_EmailData.m_Enabled = true;
         letter.m_EmailData.m_Address = GameLinks.FeedbackMail(world);

@@ -65,6 +65,7 @@ public static partial class TitleScene
         AddPrivacyButton(row, screen, setup);
         TitleStats.Build(screen, setup);
         TitleDeviceButtons.Build(screen, setup);
+        TitleProfile.Build(screen, setup);
 
         var version = SceneKit.Text(screen, fonts, GameFonts.Small, "v", new Vector2(0f, -600f), name: "Version").Tint(Faint);
         var title = screen.GameObject.AddComponent<CTitle>();

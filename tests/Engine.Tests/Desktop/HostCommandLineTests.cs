@@ -18,6 +18,8 @@ public class HostCommandLineTests
         { ["--lang", "fr"], new HostArguments { Language = SystemLanguage.French } },
         { ["--lang=de_DE.UTF-8"], new HostArguments { Language = SystemLanguage.German } },
         { ["--lang", "ES-es"], new HostArguments { Language = SystemLanguage.Spanish } },
+        { ["--export-player", "me.json", "--data-dir", "d"], new HostArguments { ExportPlayerPath = "me.json", DataDir = "d" } },
+        { ["--export-player=/tmp/a b.json"], new HostArguments { ExportPlayerPath = "/tmp/a b.json" } },
         { ["-h"], new HostArguments { ShowHelp = true } },
         { ["--help"], new HostArguments { ShowHelp = true } },
         { ["--frame-stats", "--frames", "60"], new HostArguments { FrameStats = true, Frames = 60 } },
@@ -43,6 +45,8 @@ public class HostCommandLineTests
     [InlineData("--size 99999x10", "WIDTHxHEIGHT")]
     [InlineData("--screenshot --frames 3", "--screenshot needs a value")]
     [InlineData("--scene=", "non-empty")]
+    [InlineData("--export-player", "--export-player needs a value")]
+    [InlineData("--export-player=", "non-empty")]
     [InlineData("--headless=yes", "takes no value")]
     [InlineData("--frame-stats=1", "takes no value")]
     [InlineData("--fullscreen", "Unknown option '--fullscreen'")]
@@ -62,7 +66,7 @@ public class HostCommandLineTests
     public void Usage_lists_every_option()
     {
         string usage = HostCommandLine.Usage("WordTiles");
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--autoplay", "--seed", "--data-dir", "--size", "--scene", "--frame-stats", "--lang", "--help" })
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--autoplay", "--seed", "--data-dir", "--size", "--scene", "--frame-stats", "--export-player", "--lang", "--help" })
         {
             Assert.Contains(option, usage, StringComparison.Ordinal);
         }

@@ -6,7 +6,9 @@ namespace Engine.Tests.Net;
 
 /// <summary>
 /// A small HTTP server on 127.0.0.1: "/ok" answers text, "/missing" 404, "/png" an image,
-/// "/slow" holds the answer back until the server is disposed.
+/// "/slow" holds the answer back until the server is disposed; under "/png/" and "/slow/"
+/// every path answers as those do (a folder of pictures, a slow one), anything else 404.
+/// It keeps the raw path and query of every request.
 /// </summary>
 internal sealed class LoopbackServer : IDisposable
 {
@@ -31,6 +33,9 @@ internal sealed class LoopbackServer : IDisposable
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
 
     public List<string> RequestedUserAgents { get; } = new();
+
+    /// <summary>The path and query of each request as it arrived (still escaped).</summary>
+    public List<string> RequestedPaths { get; } = new();
 
     public void Dispose()
     {
@@ -72,8 +77,10 @@ internal sealed class LoopbackServer : IDisposable
             lock (RequestedUserAgents)
             {
                 RequestedUserAgents.Add(ctx.Request.UserAgent ?? "");
+                RequestedPaths.Add(ctx.Request.RawUrl ?? "");
             }
-            switch (ctx.Request.Url!.AbsolutePath)
+            string path = ctx.Request.Url!.AbsolutePath;
+            switch (path.StartsWith("/png/", StringComparison.Ordinal) ? "/png" : path.StartsWith("/slow/", StringComparison.Ordinal) ? "/slow" : path)
             {
                 case "/ok":
                     Reply(ctx, 200, "text/plain; charset=utf-8", Encoding.UTF8.GetBytes("hello ✓"));

@@ -48,6 +48,16 @@ public partial class CScrollViewItem : Component
         m_ScrollViewer?.StartItemDrag(this);
     }
 
+    /// <summary>Message target (the rename control of the player's leaderboard row): asks the leaderboards to rename the player from this row.</summary>
+    public void EditName(string arguments)
+    {
+        _ = arguments;
+        EditName();
+    }
+
+    /// <summary>Asks the leaderboards, when there are any, to open the name entry for this row.</summary>
+    public void EditName() => CLeaderboards.Instance?.UpdateUserName(this);
+
     /// <summary>Writes a text field of this row, as <see cref="CScrollViewer.ModifyScrollViewText(CScrollViewItem, string, string)"/> does.</summary>
     public void ModifyItemText(string name, string text) => m_ScrollViewer?.ModifyScrollViewText(this, name, text);
 }
