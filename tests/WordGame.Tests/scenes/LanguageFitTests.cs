@@ -30,7 +30,7 @@ public sealed class LanguageFitTests
         var problems = new List<string>();
         Check(run.Named("Title"), problems);
         foreach (string page in (string[])[TitleStats.PanelName, LanguagePanel.PanelName, TitleScene.SettingsDialog + "Page", TitleScene.HelpDialog + "Page",
-            TitleScene.ScoresDialog + "Page"])
+            TitleScene.ScoresDialog + "Page", LeaderboardPanel.PanelName])
         {
             Shown(run, page, problems);
         }
