@@ -90,6 +90,22 @@ public sealed partial class LanguageSceneTests
         Assert.Empty(CLocalization.Instance?.MissingKeys ?? []);
     }
 
+    [Fact]
+    public void Every_string_of_the_file_has_each_language_with_the_same_placeholders()
+    {
+        foreach (var (key, entry) in FileStrings())
+        {
+            Assert.False(string.IsNullOrWhiteSpace(entry.Text), key + " has no English text");
+            foreach (string language in Translations)
+            {
+                Assert.True(entry.Languages.TryGetValue(language, out string? text) && !string.IsNullOrWhiteSpace(text), key + " has no " + language + " text");
+                Assert.Equal(Placeholders(entry.Text), Placeholders(text!));
+                // A one-line text stays on one line, and one set on several lines keeps its breaks.
+                Assert.Equal(entry.Text.Contains('|', StringComparison.Ordinal), text!.Contains('|', StringComparison.Ordinal));
+            }
+        }
+    }
+
     private static string Placeholders(string text) => string.Join(",", PlaceholderPattern().Matches(text).Select(m => m.Value).Order(StringComparer.Ordinal));
 
     [GeneratedRegex(@"\{\d+\}")]
