@@ -14,5 +14,8 @@ public sealed record HostArguments
     public string? DataDir { get; init; }
     public (int Width, int Height)? Size { get; init; }
     public string? Scene { get; init; }
+
+    /// <summary>Every advert is off for the run.</summary>
+    public bool NoAdverts { get; init; }
     public bool ShowHelp { get; init; }
 }

@@ -20,6 +20,7 @@ public static class HostCommandLine
           --data-dir DIR      keep preferences and saved data in DIR
           --size WxH          window (or headless screen) size in pixels, e.g. 540x960
           --scene NAME        first scene to load
+          --no-adverts        show no adverts at all (as the setting adverts.enabled=false)
           -h, --help          show this text
         """;
 
@@ -70,6 +71,10 @@ public static class HostCommandLine
                 case "--autoplay":
                     NoValue();
                     result = result with { Autoplay = true };
+                    break;
+                case "--no-adverts":
+                    NoValue();
+                    result = result with { NoAdverts = true };
                     break;
                 case "-h" or "--help":
                     NoValue();

@@ -106,8 +106,12 @@ public sealed partial class CAdmob
             m_FullscreenShowTimer = 0.5f;
             m_RequestFullscreenTimer = 0.5f;
             Util.Log(this, "[ Initialise AdMob: No OpenAtStart So Reset Flags and Continue  ] ", null, Logging._LogType.Advertising);
-            SendOpenAtStartClosed();
-            SendOpenAtStartLoaded();
+            // The phase may have ended here already (offline, or consent refused, before initialising).
+            if (!_openAtStartEnded)
+            {
+                SendOpenAtStartClosed();
+                SendOpenAtStartLoaded();
+            }
         }
         else
         {

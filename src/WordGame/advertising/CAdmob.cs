@@ -317,9 +317,14 @@ public sealed partial class CAdmob : CBaseAdvert, IAdvertProvider
         }
     }
 
+    /// <summary>This provider has told the game the start-up advert phase is over.</summary>
+    [NotCloned]
+    private bool _openAtStartEnded;
+
     private void SendOpenAtStartClosed()
     {
         AdvertRun.StartUpAdvertDone = true;
+        _openAtStartEnded = true;
         Util.ProcessMessages(m_OpenAtStartDetails.m_OnClosedMessages, this);
     }
 

@@ -17,6 +17,7 @@ public class HostCommandLineTests
         { ["--frames", "5", "--frames", "9"], new HostArguments { Frames = 9 } },
         { ["-h"], new HostArguments { ShowHelp = true } },
         { ["--help"], new HostArguments { ShowHelp = true } },
+        { ["--no-adverts", "--scene", "game"], new HostArguments { NoAdverts = true, Scene = "game" } },
     };
 
     [Theory]
@@ -39,6 +40,7 @@ public class HostCommandLineTests
     [InlineData("--screenshot --frames 3", "--screenshot needs a value")]
     [InlineData("--scene=", "non-empty")]
     [InlineData("--headless=yes", "takes no value")]
+    [InlineData("--no-adverts=1", "takes no value")]
     [InlineData("--fullscreen", "Unknown option '--fullscreen'")]
     [InlineData("demo", "Unexpected argument 'demo'")]
     [InlineData("--headless --screenshot a.png", "needs the window")]
@@ -52,7 +54,7 @@ public class HostCommandLineTests
     public void Usage_lists_every_option()
     {
         string usage = HostCommandLine.Usage("WordTiles");
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--autoplay", "--seed", "--data-dir", "--size", "--scene", "--help" })
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--autoplay", "--seed", "--data-dir", "--size", "--scene", "--no-adverts", "--help" })
         {
             Assert.Contains(option, usage, StringComparison.Ordinal);
         }

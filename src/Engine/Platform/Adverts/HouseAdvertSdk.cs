@@ -277,14 +277,14 @@ public sealed class HouseAdvertSdk : IAdvertSdk, IHouseAdvertScreen
         }
     }
 
-    private void Record(AdvertKind kind, string unitId, AdRequest? request)
+    private void Record(AdvertKind kind, string unitId, AdRequest? request, AdSize? size = null)
     {
         if (_requests.Count >= MaxRequestsKept)
         {
             _requests.RemoveAt(0);
         }
         var extras = request == null ? new Dictionary<string, string>() : new Dictionary<string, string>(request.Extras);
-        _requests.Add(new HouseAdvertRequest(kind, unitId, extras, _clock));
+        _requests.Add(new HouseAdvertRequest(kind, unitId, extras, _clock, size));
     }
 
     private void StartLoad(AdvertKind kind, string unitId, AdRequest request, Action<HouseFullscreenAd> filled, Action<AdError> failed)
@@ -330,7 +330,7 @@ public sealed class HouseAdvertSdk : IAdvertSdk, IHouseAdvertScreen
 
     private void LoadBanner(HouseBannerAd banner, AdRequest request)
     {
-        Record(AdvertKind.Banner, banner.UnitId, request);
+        Record(AdvertKind.Banner, banner.UnitId, request, banner.Size);
         var refusal = Refuse(banner.UnitId, request);
         if (refusal != null)
         {
