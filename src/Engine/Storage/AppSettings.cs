@@ -22,6 +22,8 @@ public sealed class AppSettings
 
     private const int MaxDepth = 16;
 
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     private readonly Dictionary<string, string> _file = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, string> _overrides = new(StringComparer.OrdinalIgnoreCase);
     private readonly Func<string, string?> _environment;
@@ -133,7 +135,12 @@ public sealed class AppSettings
         }
         try
         {
-            byte[] data = DurableFile.ReadAll(path, MaxFileBytes);
+            ReadOnlyMemory<byte> data = DurableFile.ReadAll(path, MaxFileBytes);
+            // Editors that save UTF-8 with a byte-order mark are common; the reader does not skip it.
+            if (data.Span.StartsWith(Utf8Bom))
+            {
+                data = data[Utf8Bom.Length..];
+            }
             using var doc = JsonDocument.Parse(data, new JsonDocumentOptions
             {
                 MaxDepth = MaxDepth,

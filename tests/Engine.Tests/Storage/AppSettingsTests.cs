@@ -118,6 +118,15 @@ public sealed class AppSettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_file_saved_with_a_byte_order_mark_is_read()
+    {
+        _dir.Write(AppSettings.FileName, [0xEF, 0xBB, 0xBF, .. "{ \"a\": { \"b\": \"c\" } }"u8]);
+        var settings = new AppSettings(_dir.Path);
+        Assert.Null(settings.Problem);
+        Assert.Equal("c", settings.GetString("a.b"));
+    }
+
+    [Fact]
     public void Lists_are_skipped_by_key_and_the_rest_of_the_file_is_used()
     {
         using var log = new LogCapture();
