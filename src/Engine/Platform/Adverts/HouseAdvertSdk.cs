@@ -235,12 +235,17 @@ public sealed class HouseAdvertSdk : IAdvertSdk, IHouseAdvertScreen
             return;
         }
         _initialiseLeft -= deltaTime;
-        if (_initialiseLeft > 0f)
+        if (_initialiseLeft <= 0f)
         {
-            return;
+            CompleteInitialise();
         }
+    }
+
+    // Its own method: the callback's closure is made only when it is due, not on every frame.
+    private void CompleteInitialise()
+    {
         IsInitialised = true;
-        var callbacks = _initialising;
+        var callbacks = _initialising!;
         _initialising = null;
         var adapters = Adapters.ToArray();
         _post(() => callbacks(adapters));
