@@ -79,7 +79,6 @@ public sealed partial class CAdmob
             {
                 Util.Log(this, "[ AppOpenAd: Reset The OpenOnLoad Advert Flag ]", null, Logging._LogType.Advertising);
             }
-            m_ShowOnLoad = false;
             var queue = World.MainThread;
             ad.Closed += () => queue.Post(() => HandleAppOpenClosed(check));
             ad.ShowFailed += error => queue.Post(() => HandleAppOpenShowFailed(error));

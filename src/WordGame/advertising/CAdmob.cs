@@ -20,9 +20,8 @@ public sealed partial class CAdmob : CBaseAdvert, IAdvertProvider
     /// <summary>Child-directed and under-age request settings.</summary>
     public bool m_IsChildFriendly;
 
-    /// <summary>Application ids (settings; not read).</summary>
+    /// <summary>The application id (a setting; the platform's SDK reads its own copy from the application's manifest).</summary>
     public string m_AndroidAppID = "";
-    public string m_IOSAppID = "";
 
     /// <summary>Unit ids used in test mode; empty means the SDK's own sample id of the kind.</summary>
     public string m_AdMobBannerTestId = "";
@@ -31,13 +30,9 @@ public sealed partial class CAdmob : CBaseAdvert, IAdvertProvider
     public string m_AdMobOpenAtStartTestId = "";
 
     /// <summary>The two partner keys: settings, never logged. The first keys the unit-id encoding.</summary>
-    [NotCloned]
     public string m_AppLovinSdkKey = "";
-
-    [NotCloned]
     public string m_MintegralAppKey = "";
 
-    public bool m_OpenAtStartShowAfterLoad;
     public CBannerDetails m_BannerDetails = new();
     public CFullscreenDetails m_FullscreenDetails = new();
     public CRewardedVideo m_RewardedVideoDetails = new();
@@ -57,7 +52,6 @@ public sealed partial class CAdmob : CBaseAdvert, IAdvertProvider
     public float m_RequestFullscreenTimer;
     public float m_RequestBannerAdTimer;
     public float m_RequestRewardedVideoTimer;
-    public bool m_CanLoadAndShowOpenAtStartAds;
 
     /// <summary>Full-screen adverts may show (set when the spacing timer runs out).</summary>
     public bool m_IsFullscreenAllowed;
@@ -76,8 +70,6 @@ public sealed partial class CAdmob : CBaseAdvert, IAdvertProvider
     [NotCloned]
     public IFullscreenAd? m_Fullscreen;
 
-    public bool m_ShowOnLoad = true;
-    public bool m_ReadyToShowFullscreenAdvertAfterStart;
     public bool m_InitialOpenAtStartClosed;
 
     /// <summary>The rewarded video has paid: its watched messages go out when it closes.</summary>
@@ -105,16 +97,11 @@ public sealed partial class CAdmob : CBaseAdvert, IAdvertProvider
     [NotCloned]
     private IAdvertSdk? _sdk;
 
-    public float m_ShowOpenAtStartTimer { get; set; }
-
     private IAdvertSdk Sdk => _sdk ??= World.Adverts;
 
     private static CAdMediationServer? Server => CAdMediationServer.Instance;
 
-    private IAdvertConsent? Consent => Server?.m_GDPRConsentComp ?? m_ConsentComp;
-
-    /// <summary>The consent controller when the provider runs without a mediation server (it normally reads the server's).</summary>
-    public IAdvertConsent? m_ConsentComp;
+    private IAdvertConsent? Consent => Server?.m_GDPRConsentComp;
 
     private bool TestMode => Consent?.TestAdsEnabled ?? false;
 
@@ -206,7 +193,6 @@ public sealed partial class CAdmob : CBaseAdvert, IAdvertProvider
     protected override void OnEnable()
     {
         m_InFocus = true;
-        m_ShowOpenAtStartTimer = 3f;
         m_FullscreenShowTimer = 3f;
         m_RequestFullscreenTimer = 1.5f;
         m_RequestBannerAdTimer = 0f;
@@ -225,7 +211,6 @@ public sealed partial class CAdmob : CBaseAdvert, IAdvertProvider
                 m_FullscreenShowTimer = 0f;
                 m_IsFullscreenAllowed = true;
             }
-            m_ShowOpenAtStartTimer = MathF.Max(0f, m_ShowOpenAtStartTimer - step);
         }
         var server = Server;
         if (server == null || !server.AdvertsInitialised)

@@ -35,7 +35,7 @@ public static partial class AdvertScene
         view.m_BannerStripSize = new Vector2(SceneKit.DesignWidth, BannerHeight);
         AdBadge(banner.Transform, setup, new Vector2(-SceneKit.HalfWidth + 40f, 0f), BannerDepth - 1f);
         view.m_BannerText = SceneKit.Text(banner.Transform, setup.Fonts, GameFonts.Small, "", new Vector2(20f, -10f), name: "Line").Depth(BannerDepth - 2f);
-        view.m_BannerLines.AddRange(["WORD TILES  ·  Beat your best score!", "WORD TILES  ·  New letters every level", "WORD TILES  ·  Long words score big"]);
+        view.m_BannerLines.AddRange(["WORD TILES  -  Beat your best score!", "WORD TILES  -  New letters every level", "WORD TILES  -  Long words score big"]);
         view.m_Banner = banner;
 
         var panel = SceneKit.Group(PanelName, viewObject.Transform);

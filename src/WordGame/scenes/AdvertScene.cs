@@ -68,8 +68,8 @@ public static partial class AdvertScene
         var house = SceneKit.Group("HouseAdverts", screen).Transform;
         if (options.Banners)
         {
-            checks.m_NoConsentBanner = HouseBanner(house, setup, "NoConsentBanner", "WORD TILES  ·  Thanks for playing!");
-            checks.m_NoWifiBanner = HouseBanner(house, setup, "NoWifiBanner", "WORD TILES  ·  No network needed to play");
+            checks.m_NoConsentBanner = HouseBanner(house, setup, "NoConsentBanner", "WORD TILES  -  Thanks for playing!");
+            checks.m_NoWifiBanner = HouseBanner(house, setup, "NoWifiBanner", "WORD TILES  -  No network needed to play");
         }
         checks.m_NoConsentFullscreen = HouseFullscreen(house, setup, options, "NoConsentFullscreen",
             "Enjoying the game?", "Word Tiles is free to play.|Thank you for playing it!");
