@@ -65,6 +65,10 @@ public sealed class DeviceInfo : IDisposable
     {
         get
         {
+            if (PinnedReachability is NetworkReachability pinned)
+            {
+                return pinned;
+            }
             int r = _reachability;
             if (r < 0)
             {
@@ -75,6 +79,9 @@ public sealed class DeviceInfo : IDisposable
             return (NetworkReachability)r;
         }
     }
+
+    /// <summary>When set, <see cref="Reachability"/> reports this and probes nothing (tests, offline runs).</summary>
+    public NetworkReachability? PinnedReachability { get; set; }
 
     /// <summary>When set, links go here instead of to the desktop (tests, headless runs).</summary>
     public Action<string>? OpenUrlOverride { get; set; }
