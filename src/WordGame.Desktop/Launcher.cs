@@ -109,12 +109,24 @@ public sealed class Launcher
             ScreenWidth = size.Width,
             ScreenHeight = size.Height,
             Language = _args.Language,
+            SettingOverrides = CommandLineSettings(),
         });
         if (_args.Seed is int seed)
         {
             world.Random.InitState(seed);
         }
         return world.MakeCurrent();
+    }
+
+    /// <summary>The settings the command line gives, over the settings file and the environment.</summary>
+    private Dictionary<string, string> CommandLineSettings()
+    {
+        var settings = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        if (_args.NoAdverts)
+        {
+            settings[AdvertSettings.Enabled] = "false";
+        }
+        return settings;
     }
 
     private int RunHeadless(World world)

@@ -20,6 +20,9 @@ public sealed record HostArguments
 
     /// <summary>Write the player's data to this file and exit instead of running the game.</summary>
     public string? ExportPlayerPath { get; init; }
+
+    /// <summary>Every advert is off for the run.</summary>
+    public bool NoAdverts { get; init; }
     public bool ShowHelp { get; init; }
 
     /// <summary>Print the frame statistics at exit.</summary>

@@ -26,6 +26,7 @@ public static class HostCommandLine
           --export-player FILE
                               write the player's data (a "PlayerData" JSON document)
                               to FILE and exit without starting the game
+          --no-adverts        show no adverts at all (as the setting adverts.enabled=false)
           -h, --help          show this text
         """;
 
@@ -80,6 +81,10 @@ public static class HostCommandLine
                 case "--frame-stats":
                     NoValue();
                     result = result with { FrameStats = true };
+                    break;
+                case "--no-adverts":
+                    NoValue();
+                    result = result with { NoAdverts = true };
                     break;
                 case "-h" or "--help":
                     NoValue();

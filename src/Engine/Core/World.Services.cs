@@ -10,8 +10,6 @@ public sealed partial class World
     /// <summary>The persistent key-value store, loaded from the data folder when the world starts.</summary>
     public Preferences Prefs { get; private set; } = null!;
 
-    /// <summary>Settings from the data folder's settings file and the environment.</summary>
-    public Settings Settings { get; private set; } = null!;
 
     /// <summary>Assets loaded by path from the asset root.</summary>
     public ResourceStore Resources { get; private set; } = null!;
@@ -30,7 +28,6 @@ public sealed partial class World
         DataFolder = DataFolders.ResolveDataFolder(Options);
         Resources = new ResourceStore(DataFolders.ResolveAssetRoot(Options));
         Prefs = new Preferences(DataFolder);
-        Settings = new Settings(DataFolder);
         Physics = new PhysicsWorld();
         Device = new DeviceInfo(this, DataFolder, Resources.StreamingFolder);
     }

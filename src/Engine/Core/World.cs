@@ -110,6 +110,7 @@ public sealed partial class World
         MainThread.Drain(this);
         Input.BeginFrame();
         TextEntry.Update(Input);
+        AdvertsAfterInput();
         Lifecycle.RunPendingStarts();
 
         RunFixedSteps(deltaTime);
@@ -159,6 +160,14 @@ public sealed partial class World
     /// <summary>The host reports window focus; components hear it through OnFocusChanged.</summary>
     public void SetFocus(bool focused)
     {
+        _hostFocus = focused;
+        ApplyFocus();
+    }
+
+    /// <summary>The game has the focus while the window has it and no platform screen holds it (<see cref="HoldFocus"/>).</summary>
+    private void ApplyFocus()
+    {
+        bool focused = _hostFocus && !_focusHeld;
         if (HasFocus == focused)
         {
             return;
@@ -223,7 +232,11 @@ public sealed partial class World
 
     private void InitServices() => InitServicesPartial();
 
-    private void UpdateServices(float deltaTime) => UpdateServicesPartial(deltaTime);
+    private void UpdateServices(float deltaTime)
+    {
+        UpdateServicesPartial(deltaTime);
+        AdvertsTick(deltaTime);
+    }
 
     private void ShutdownServices() => ShutdownServicesPartial();
 }

@@ -27,4 +27,10 @@ public sealed class WorldOptions
 
     /// <summary>Version text the device reports.</summary>
     public string Version { get; set; } = "1.0";
+
+    /// <summary>Settings that win over the settings file and the environment (the command line's).</summary>
+    public IReadOnlyDictionary<string, string>? SettingOverrides { get; set; }
+
+    /// <summary>Reads the environment variables of <see cref="World.Settings"/>; the process's own when null.</summary>
+    public Func<string, string?>? SettingsEnvironment { get; set; }
 }

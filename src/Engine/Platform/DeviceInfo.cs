@@ -68,6 +68,10 @@ public sealed class DeviceInfo : IDisposable
     {
         get
         {
+            if (PinnedReachability is NetworkReachability pinned)
+            {
+                return pinned;
+            }
             int r = _reachability;
             if (r < 0)
             {
@@ -78,6 +82,9 @@ public sealed class DeviceInfo : IDisposable
             return (NetworkReachability)r;
         }
     }
+
+    /// <summary>When set, <see cref="Reachability"/> reports this and probes nothing (tests, offline runs).</summary>
+    public NetworkReachability? PinnedReachability { get; set; }
 
     /// <summary>When set, links go here instead of to the desktop (tests, headless runs).</summary>
     public Action<string>? OpenUrlOverride { get; set; }

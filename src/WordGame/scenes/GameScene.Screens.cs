@@ -234,6 +234,7 @@ public sealed partial class GameScene
         RootButton(t, "button_home.png", new Vector2(150f, -420f), "HomeButtonEnd", 0.9f, _setup.Load(TitleScene.Name)).Depth(-62f);
         PopIn(screen, 0.3f);
         screen.AddComponent<CModalScreen>().m_DialogManager = Dialogs;
+        AdvertAfterGameOver(screen);
         screen.SetActive(false);
         _gameOverPopup!.m_Messages.Add(Enable(table));
     }

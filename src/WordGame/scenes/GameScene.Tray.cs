@@ -186,13 +186,17 @@ public sealed partial class GameScene
     private void BuildBottomBar()
     {
         var bar = At("BottomBar", _screen, 0f, -548f).Transform;
-        var adverts = SceneKit.Group("AdMediation", _screen).AddComponent<CAdMediationPlaceholder>();
-        var video = Button(Corner(bar, "VideoCorner", enums._ORIGIN.BottomLeft, 265f), "button_video.png", Vector2.Zero, "VideoButton", 0.7f,
-            Send(adverts, nameof(CAdMediationPlaceholder.ShowRewardedVideo)));
-        // Not in the game's click list: each level's deal clears that list.
-        Root.m_ProcessGenericClicks.Add(video.GameObject);
-        Main.m_VideoButton = video.GameObject;
+        var adverts = BuildAdverts();
+        var video = Button(Corner(bar, "VideoCorner", enums._ORIGIN.BottomLeft, 265f), "button_video.png", Vector2.Zero, "VideoButton", 0.7f);
         video.GameObject.SetActive(false);
+        if (adverts != null)
+        {
+            // With adverts off there is no video to watch, so the button never shows.
+            video.m_ButtonData.m_OnClick.Add(Send(adverts, nameof(CAdMediationServer.ShowRewardedVideo)));
+            // Not in the game's click list: each level's deal clears that list.
+            Root.m_ProcessGenericClicks.Add(video.GameObject);
+            Main.m_VideoButton = video.GameObject;
+        }
 
         RootButton(Corner(bar, "PauseCorner", enums._ORIGIN.BottomRight, 170f), "button_pause.png", Vector2.Zero, "PauseButton", 0.7f,
             Send(Main, nameof(CMain.Pause), "0"));

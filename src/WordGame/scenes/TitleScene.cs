@@ -66,6 +66,7 @@ public static partial class TitleScene
         TitleStats.Build(screen, setup);
         TitleDeviceButtons.Build(screen, setup);
         TitleProfile.Build(screen, setup);
+        AdvertScene.Build(screen, setup, new AdvertScene.Options { Banners = true });
 
         var version = SceneKit.Text(screen, fonts, GameFonts.Small, "v", new Vector2(0f, -600f), name: "Version").Tint(Faint);
         var title = screen.GameObject.AddComponent<CTitle>();

@@ -2,6 +2,7 @@ using Engine;
 
 namespace Engine.Tests.Storage;
 
+/// <summary>The settings the links and the launcher read: the same file and environment as every other setting.</summary>
 public sealed class SettingsTests : IDisposable
 {
     private readonly TempFolder _folder = new();
@@ -9,13 +10,13 @@ public sealed class SettingsTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private Settings Make(string? file)
+    private AppSettings Make(string? file)
     {
         if (file != null)
         {
-            _folder.Write(Settings.FileName, file);
+            _folder.Write(AppSettings.FileName, file);
         }
-        return new Settings(_folder.Path, name => _environment.GetValueOrDefault(name));
+        return new AppSettings(_folder.Path, null, name => _environment.GetValueOrDefault(name));
     }
 
     [Theory]
@@ -23,7 +24,7 @@ public sealed class SettingsTests : IDisposable
     [InlineData("""{"count": 3, "on": true}""", "count", "3")]
     [InlineData("""{"count": 3, "on": true}""", "on", "true")]
     [InlineData("""{"nested": {"a": 1}}""", "nested", null)]
-    [InlineData("""{"Website": "x"}""", "website", null)]
+    [InlineData("""{"Website": "x"}""", "website", "x")]
     [InlineData("""["not", "an", "object"]""", "website", null)]
     [InlineData("""{"website": "half""", "website", null)]
     [InlineData(null, "website", null)]
@@ -39,8 +40,8 @@ public sealed class SettingsTests : IDisposable
     {
         _environment["WORDTILES_OPENLINKS"] = "log";
         var settings = Make("""{"openLinks": "open"}""");
-        Assert.Equal("WORDTILES_OPENLINKS", Settings.EnvironmentName("openLinks"));
-        Assert.Equal("WORDTILES_FEEDBACK_MAIL", Settings.EnvironmentName("feedback.mail"));
+        Assert.Equal("WORDTILES_OPENLINKS", AppSettings.EnvironmentName("openLinks"));
+        Assert.Equal("WORDTILES_FEEDBACK_MAIL", AppSettings.EnvironmentName("feedback.mail"));
         Assert.Equal("log", settings.Get("openLinks"));
     }
 
@@ -48,10 +49,10 @@ public sealed class SettingsTests : IDisposable
     public void A_file_that_cannot_be_used_is_reported_and_left_as_it_is()
     {
         using var log = new LogCapture();
-        string text = "{\"a\": \"" + new string('x', 70 * 1024) + "\"}";
+        string text = "{\"a\": \"" + new string('x', (int)AppSettings.MaxFileBytes) + "\"}";
         var settings = Make(text);
         Assert.Null(settings.Get("a"));
         Assert.Single(log.WarningsAndErrors);
-        Assert.Equal(text, File.ReadAllText(settings.FilePath));
+        Assert.Equal(text, File.ReadAllText(settings.FilePath!));
     }
 }

@@ -199,6 +199,7 @@ public sealed class DeviceSceneTests : IDisposable
         Assert.True(shook, "the camera did not shake when time was up");
         Assert.True(run.StepUntil(() => run.Named("GameOverScreen").ActiveInHierarchy, 200));
         run.Step(30);
+        run.CloseAdvert();
         Assert.Equal(rest, camera.Position);
         Assert.Equal(_GameState.GameOver, GameRunWorld.Meta.GameState);
 

@@ -101,6 +101,19 @@ internal sealed class GameRunWorld : IDisposable
 
     public void PressKey(KeyCode key) => Host.PressKey(key);
 
+    /// <summary>The platform's house adverts of this world.</summary>
+    public HouseAdvertSdk Adverts => (HouseAdvertSdk)World.Adverts;
+
+    /// <summary>Waits for a full-screen advert to take the screen and closes it with its close button, as a player does.</summary>
+    public void CloseAdvert(int maxFrames = 600)
+    {
+        Assert.True(StepUntil(() => Adverts.Showing is { CanClose: true }, maxFrames), $"no advert came up to close within {maxFrames} frames");
+        // A button that has just come up takes presses a moment later (as every sprite does).
+        Step((int)MathF.Ceiling(CSprite.EnableClickDelay / Frame) + 2);
+        Click(Named(AdvertScene.CloseButtonName));
+        Assert.Null(Adverts.Showing);
+    }
+
     /// <summary>Types text as a keyboard does: the characters arrive with the next frame.</summary>
     public void Type(string text)
     {

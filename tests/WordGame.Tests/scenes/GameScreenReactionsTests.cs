@@ -198,6 +198,8 @@ public sealed class GameScreenReactionsTests
         GameInPlay.Main.GameOver();
         Assert.True(game.Run.StepUntil(() => game.Named("GameOverScreen").ActiveSelf, 120), "no game-over screen");
         game.StepSeconds(1.5f);
+        // The advert after game over comes first.
+        game.Run.CloseAdvert();
         return game.Named("GameOverScreen").GetComponent<CScoreTable>()!;
     }
 }

@@ -191,6 +191,7 @@ public sealed class LeaderboardSceneTests : IDisposable
         Util.ProcessMessages(main.m_TimerProgressBar!.m_OnFinishMessages);
         Assert.True(run.StepUntil(() => run.Named("GameOverScreen").ActiveInHierarchy, 300), "no game-over screen");
         run.Step(10);
+        run.CloseAdvert();
 
         var lines = CChatLines(run);
         Assert.Equal(Enumerable.Range(2, 10).Reverse().Select(i => "WORD" + i.ToString(CultureInfo.InvariantCulture)), lines);

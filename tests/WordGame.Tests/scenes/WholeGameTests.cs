@@ -252,7 +252,8 @@ public sealed class WholeGameTests : IClassFixture<AutoplayedGame>
             run.Step(5);
             Assert.Equal([word], GameRunWorld.Main.m_GameWords);
             Assert.True(run.StepUntil(() => GameRunWorld.Meta.GameState == _GameState.GameOver, 150 * 30), "the game did not end");
-            run.Step(90);
+            // The advert between games comes up over the game-over screen; closing it leaves the screen.
+            run.CloseAdvert();
             run.Click(run.Named("HomeButtonEnd"));
             run.Step(10);
 
