@@ -108,6 +108,7 @@ public sealed class Launcher
             DataFolder = _args.DataDir,
             ScreenWidth = size.Width,
             ScreenHeight = size.Height,
+            Language = _args.Language,
             SettingOverrides = CommandLineSettings(),
         });
         if (_args.Seed is int seed)

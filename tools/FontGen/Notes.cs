@@ -39,7 +39,11 @@ internal static class Notes
                 .Append(" | ").Append(N(sheet.Symbols.Count)).Append(" |\n");
         }
         sb.Append("\nThe sheet of the tile letters holds `").Append(FontPlan.TileCharacters)
-            .Append("`; the others hold printable ASCII without the space\n(a space is laid out by the text, never drawn).\n\n");
+            .Append("` (the word lists are folded to A-Z); the others hold what the\n")
+            .Append("game's texts are written with in every language they ship in: printable ASCII without the space (a space\n")
+            .Append("is laid out by the text, never drawn), Latin-1 from U+00A1 to U+00FF without the soft hyphen, Latin\n")
+            .Append("Extended-A from U+0100 to U+017E (the font has no long s), and ẞ – — ‘ ’ ‚ “ ” „ • … ‹ › €. A text\n")
+            .Append("shows \"?\" for a character that is not on its sheet and reports the character once.\n\n");
         sb.Append("## Data format\n\n");
         sb.Append("`root` → `details` (`imagewidth`, `imageheight`, `fontCount`; the reader takes attributes 0 and 1 by position)\n");
         sb.Append("→ one `font` per size (`font`, `size`, `style` — always `Regular` —, `count`, `characters`; the registered name is\n");

@@ -18,7 +18,7 @@ internal static class Preview
     {
         var sheets = names.Select(n => (Image: SKBitmap.Decode(Path.Combine(folder, n + ".png")), Xml: File.ReadAllText(Path.Combine(folder, n + ".xml")))).ToList();
         int width = sheets.Max(static s => s.Image.Width) + 40;
-        int height = sheets.Sum(static s => s.Image.Height + 20) + 20 + 700;
+        int height = sheets.Sum(static s => s.Image.Height + 20) + 20 + 1100;
         using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         var canvas = surface.Canvas;
         canvas.Clear(Background);
@@ -42,16 +42,20 @@ internal static class Preview
             x += 140;
         }
         y += 160;
-        var labels = sheets.Count > 1 ? sheets[1] : sheets[0];
-        int count = CountFonts(labels.Xml);
-        for (int i = 0; i < count; i++)
+        foreach (var labels in sheets.Count > 1 ? sheets.Skip(1) : sheets)
         {
-            var font = Load(labels.Xml, i);
-            float size = font.m_LetterData.Max(static l => l.m_ActualArea.W);
-            y += size + 10;
-            SetLine(canvas, labels.Image, font, "Score 12,480 x3  Level 7 - Time 0:42", 20, y, SKColors.White);
-            y += size + 10;
-            SetLine(canvas, labels.Image, font, "The quick brown fox jumps over the lazy dog? {[(#&@)]}", 20, y, new SKColor(0xff, 0xd4, 0x5a));
+            int count = CountFonts(labels.Xml);
+            for (int i = 0; i < count; i++)
+            {
+                var font = Load(labels.Xml, i);
+                float size = font.m_LetterData.Where(static l => l.m_Code < 128).Max(static l => l.m_ActualArea.W);
+                y += size + 10;
+                SetLine(canvas, labels.Image, font, "Score 12,480 x3  Level 7 - Time 0:42", 20, y, SKColors.White);
+                y += size + 10;
+                SetLine(canvas, labels.Image, font, "The quick brown fox jumps over the lazy dog? {[(#&@)]}", 20, y, new SKColor(0xff, 0xd4, 0x5a));
+                y += size + 14;
+                SetLine(canvas, labels.Image, font, "Déjà trouvé ! Größe, Äpfel – ¿Qué? ¡Sí! Œuvre, año, ŁÓDŹ €", 20, y, new SKColor(0x9f, 0xe8, 0xd0));
+            }
         }
         using var snapshot = surface.Snapshot();
         using var data = snapshot.Encode(SKEncodedImageFormat.Png, 100);

@@ -1,8 +1,15 @@
 #!/usr/bin/env bash
-# Builds the game's English word list from the SCOWL lists of Debian's "scowl" package.
+# Builds the game's word lists.
 #
 #   apt-get install -y scowl
-#   tools/WordListGen/make-wordlist.sh [OUTFILE]
+#   tools/WordListGen/make-wordlist.sh [english] [OUTFILE]
+#
+#   apt-get install -y scowl hunspell-fr-classical hunspell-de-de hunspell-es
+#   tools/WordListGen/make-wordlist.sh french|german|spanish [OUTFILE]
+#   tools/WordListGen/make-wordlist.sh all
+#
+# French, German and Spanish are expanded from Debian's Hunspell dictionaries by the C# tool
+# beside this script (see its Program.cs); English is built here from SCOWL:
 #
 # Takes only the plain word lists (no proper names, upper-case words, abbreviations or
 # contractions) for English, American and British spellings plus their common variants,
@@ -11,11 +18,28 @@
 # the words in exclude.txt and writes them sorted, one a line, LF line ends.
 set -euo pipefail
 
+here=$(cd "$(dirname "$0")" && pwd)
+case "${1:-}" in
+  french|german|spanish)
+    lang=$1
+    shift
+    out=$(realpath -m "${1:-$here/../../src/WordGame/assets/words/$lang.txt}")
+    exec dotnet run -c Release --project "$here/WordListGen.csproj" -- "$lang" "$out"
+    ;;
+  all)
+    "$0" english
+    for lang in french german spanish; do "$0" "$lang"; done
+    exit 0
+    ;;
+  english)
+    shift
+    ;;
+esac
+
 SIZE=${SIZE:-60}
 MIN_LEN=${MIN_LEN:-3}
 MAX_LEN=${MAX_LEN:-15}
 SCOWL=${SCOWL_DIR:-/usr/share/dict/scowl}
-here=$(cd "$(dirname "$0")" && pwd)
 out=$(realpath -m "${1:-$here/../../src/WordGame/assets/words/english.txt}")
 
 if [ ! -d "$SCOWL" ]; then

@@ -15,6 +15,9 @@ public sealed record HostArguments
     public (int Width, int Height)? Size { get; init; }
     public string? Scene { get; init; }
 
+    /// <summary>The language to play in, over the system's and the saved choice.</summary>
+    public SystemLanguage? Language { get; init; }
+
     /// <summary>Write the player's data to this file and exit instead of running the game.</summary>
     public string? ExportPlayerPath { get; init; }
 

@@ -20,6 +20,8 @@ public static class HostCommandLine
           --data-dir DIR      keep preferences and saved data in DIR
           --size WxH          window (or headless screen) size in pixels, e.g. 540x960
           --scene NAME        first scene to load
+          --lang CODE         play in that language (en, fr, de, es; a locale such as
+                              fr_FR also works) whatever the system or saved choice
           --frame-stats       print the mean drawing and frame times and the peak memory at exit
           --export-player FILE
                               write the player's data (a "PlayerData" JSON document)
@@ -109,6 +111,9 @@ public static class HostCommandLine
                 case "--size":
                     result = result with { Size = ParseSize(Value()) };
                     break;
+                case "--lang":
+                    result = result with { Language = ParseLanguage(Value()) };
+                    break;
                 default:
                     throw new CommandLineException(IsOption(arg)
                         ? $"Unknown option '{arg}'. Use --help to list the options."
@@ -144,6 +149,18 @@ public static class HostCommandLine
             throw new CommandLineException($"--seed expects a 32-bit integer, got '{s}'.");
         }
         return n;
+    }
+
+    /// <summary>A language code or locale name ("fr", "de_DE", "es-ES.UTF-8"); not a language name.</summary>
+    private static SystemLanguage ParseLanguage(string s)
+    {
+        var language = LocaleLanguages.FromLocale(s);
+        if (language == SystemLanguage.Unknown || s.Trim().Equals("C", StringComparison.OrdinalIgnoreCase)
+            || s.Trim().Equals("POSIX", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new CommandLineException($"--lang expects a language code such as en, fr, de or es; got '{s}'.");
+        }
+        return language;
     }
 
     private static (int, int) ParseSize(string s)

@@ -19,6 +19,12 @@ public sealed class WorldOptions
     /// <summary>Folder for preferences and other saved data; defaults to the user's data folder.</summary>
     public string? DataFolder { get; set; }
 
+    /// <summary>
+    /// The language the device reports instead of the user's locale (a command-line choice for
+    /// tests and screenshots); null follows the locale.
+    /// </summary>
+    public SystemLanguage? Language { get; set; }
+
     /// <summary>Version text the device reports.</summary>
     public string Version { get; set; } = "1.0";
 

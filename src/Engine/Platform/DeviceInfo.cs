@@ -47,10 +47,13 @@ public sealed class DeviceInfo : IDisposable
     /// </summary>
     public string UniqueIdentifier => _uniqueId ??= LoadOrCreateId();
 
-    /// <summary>The user's interface language; set it to pretend another one (tests, options).</summary>
+    /// <summary>
+    /// The user's interface language (the world's <see cref="WorldOptions.Language"/> when one is
+    /// given); set it to pretend another one (tests, options).
+    /// </summary>
     public SystemLanguage SystemLanguage
     {
-        get => _language ??= LocaleLanguages.Detect();
+        get => _language ??= _world.Options.Language ?? LocaleLanguages.Detect();
         set => _language = value;
     }
 

@@ -199,7 +199,7 @@ public partial class CBaseBitmapFont
             float h = m_TempLetter != null ? s * m_TempLetter.m_ActualArea.W * st.m_LetterScaleY : st.m_LetterScaleY;
             return (st.m_SpaceMultiplier + 3f, h, null);
         }
-        var glyph = FindLetter(c);
+        var glyph = FindLetter(c) ?? Fallback(c);
         m_TempLetter = glyph;
         float advance = st.m_LetterSpacing.X != -1f
             ? st.m_LetterSpacing.X
@@ -208,6 +208,26 @@ public partial class CBaseBitmapFont
                 : s * MissingGlyphAdvance * st.m_LetterScaleX;
         float height = glyph != null ? s * glyph.m_ActualArea.W * st.m_LetterScaleY : st.m_LetterScaleY;
         return (advance, height, glyph);
+    }
+
+    /// <summary>
+    /// The glyph shown for a character the font lacks: the font's "?", so the gap is seen (none
+    /// when the font has no "?" either). Each missing character is reported once per font.
+    /// </summary>
+    private CBaseFontLibraryData.Letter? Fallback(char c)
+    {
+        var font = m_FontData;
+        if (font == null)
+        {
+            return null;
+        }
+        if (font.FirstMissing(c))
+        {
+            QuadLog.Problem(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "[ Font {0} has no glyph for '{1}' (U+{2:X4}); \"{3}\" is drawn in its place ({4}) ]",
+                font.m_Name, c, (int)c, FallbackCharacter, Name), GameObject, Logging._LogType.BitmapFont);
+        }
+        return c == FallbackCharacter ? null : FindLetter(FallbackCharacter);
     }
 
     /// <summary>

@@ -16,6 +16,9 @@ public partial class CBaseBitmapFont : CBitmapFontNode
     /// <summary>Advance of a character the font does not have, before scaling.</summary>
     public const float MissingGlyphAdvance = 16f;
 
+    /// <summary>Drawn in place of a character the font does not have, when the font has it.</summary>
+    public const char FallbackCharacter = '?';
+
     public CFontSettings m_Settings = new();
 
     /// <summary>Sent with the new text after <see cref="SetText"/>.</summary>

@@ -23,6 +23,13 @@ public sealed partial class CFontManager
         public Material? m_Material;
         public CBaseFontLibraryData? m_BaseFontData;
 
+        /// <summary>Characters texts asked this font for and did not find (each is reported once).</summary>
+        [NotCloned]
+        private HashSet<int>? _missing;
+
+        /// <summary>True the first time a character is found missing from this font.</summary>
+        public bool FirstMissing(int code) => (_missing ??= new HashSet<int>()).Add(code);
+
         public override string ToString() => string.IsNullOrEmpty(m_Name) ? "CFontData(" + m_AssetName + ")" : m_Name;
     }
 }

@@ -50,7 +50,8 @@ public sealed class CCountdown : Component
             return;
         }
         m_Timer = m_StepTime;
-        string text = m_Steps[m_Step];
+        // A step may be a localization key ("@countdown.go").
+        string text = CLocalization.Localize(m_Steps[m_Step]);
         m_Text?.SetText(text);
         Util.ProcessMessages(m_Step == m_Steps.Count - 1 && m_OnLastStepMessages.Count > 0 ? m_OnLastStepMessages : m_OnStepMessages, text);
     }

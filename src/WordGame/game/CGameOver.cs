@@ -10,6 +10,10 @@ public sealed class CGameOver : Component
 
     public CBaseBitmapFont? m_Description;
 
+    /// <summary>The texts shown, or "@" + key for localized ones.</summary>
+    public string m_TopSpotText = TopSpotText;
+    public string m_TryAgainText = TryAgainText;
+
     protected override void OnEnable()
     {
         if (m_Description == null)
@@ -18,6 +22,6 @@ public sealed class CGameOver : Component
         }
         long score = CMetaData.Instance?.m_Score.m_CurrentValue ?? 0;
         int position = CLocalScores.Instance?.GetHighscorePosition(score) ?? 0;
-        m_Description.SetText(position == 1 ? TopSpotText : TryAgainText);
+        m_Description.SetText(CLocalization.Localize(position == 1 ? m_TopSpotText : m_TryAgainText));
     }
 }

@@ -155,15 +155,17 @@ public sealed class CKeyboardPlay : Component
     /// <summary>Takes each typed letter into the word while the board is open to the keyboard.</summary>
     private static void TypeLetters(string typed, CMain main, CLetterManager letters, bool board)
     {
-        if (!board)
+        if (!board || typed.Length == 0)
         {
             return;
         }
+        // A letter with an accent is its tile letter (é is E), and in German ä, ö, ü and ß are two (AE, OE, UE, SS).
+        var language = CLocalization.GetLanguageFromString(CLocalization.Instance?.GetCurrentLanguage() ?? "");
         foreach (char c in typed)
         {
-            if (char.IsAsciiLetter(c))
+            foreach (char t in LetterFolding.FoldLetter(c, language) ?? "")
             {
-                string letter = char.ToUpperInvariant(c).ToString();
+                string letter = char.ToUpperInvariant(t).ToString();
                 if (!TakeLetter(letter, main, letters))
                 {
                     main.RefuseAction(letters.m_CurrentString.Length >= letters.m_MaxWordSize ? CMain._Refusal.WordFull : CMain._Refusal.LetterNotFree);

@@ -3,11 +3,12 @@ using Engine;
 
 namespace WordGame;
 
-/// <summary>Shows the level being played, counted from 1, after a caption ("LEVEL 3").</summary>
+/// <summary>Shows the level being played, counted from 1, in its caption ("LEVEL 3"; "@" + key for a localized one).</summary>
 public sealed class CLevelLabel : Component
 {
     public CBaseBitmapFont? m_Text;
-    public string m_Caption = "LEVEL ";
+    /// <summary>The caption, "{0}" where the number goes (a caption without it is followed by the number).</summary>
+    public string m_Caption = "LEVEL {0}";
 
     [NotCloned]
     private long _shown = long.MinValue;
@@ -25,7 +26,10 @@ public sealed class CLevelLabel : Component
         if (level != _shown)
         {
             _shown = level;
-            m_Text.SetText(m_Caption + level.ToString(CultureInfo.InvariantCulture));
+            string caption = CLocalization.Localize(m_Caption);
+            m_Text.SetText(caption.Contains("{0}", StringComparison.Ordinal)
+                ? CLocalization.Format(caption, level)
+                : caption + level.ToString(CultureInfo.InvariantCulture));
         }
     }
 }

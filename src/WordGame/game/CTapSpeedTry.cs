@@ -12,6 +12,9 @@ public sealed class CTapSpeedTry : Component
 {
     public const string Prompt = "Double-tap the tile: within ";
 
+    /// <summary>The words before the window's seconds, or "@" + key for localized ones.</summary>
+    public string m_Prompt = Prompt;
+
     public Game? m_Game;
     public CBaseBitmapFont? m_Label;
 
@@ -35,7 +38,8 @@ public sealed class CTapSpeedTry : Component
     private float _shownWindow = float.NaN;
 
     /// <summary>The label's words for a double-click window in seconds.</summary>
-    public static string Caption(float seconds) => Prompt + seconds.ToString("0.00", CultureInfo.InvariantCulture) + " s";
+    public static string Caption(float seconds, string prompt = Prompt) =>
+        CLocalization.Localize(prompt) + seconds.ToString("0.00", CultureInfo.InvariantCulture) + " s";
 
     /// <summary>Message target of the tile's double click (the argument is not used).</summary>
     public void DoubleTapped(string text)
@@ -77,7 +81,7 @@ public sealed class CTapSpeedTry : Component
     private void Show()
     {
         _shownWindow = Window();
-        var text = Caption(_shownWindow);
+        var text = Caption(_shownWindow, m_Prompt);
         if (m_Label != null && !m_Label.IsDestroyed && m_Label.m_Settings.m_UnmodifiedText != text)
         {
             m_Label.SetText(text);

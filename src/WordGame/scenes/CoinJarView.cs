@@ -4,7 +4,7 @@ using Engine;
 namespace WordGame;
 
 /// <summary>
-/// The coin jar as the title and game-over screens show it: a chip with the coin, "COIN JAR",
+/// The coin jar as the title and game-over screens show it: a chip with the coin, "@coinjar.caption",
 /// how many coins it holds of the ones it pays out, and a bar that fills towards the payout.
 /// </summary>
 public static class CoinJarView
@@ -29,7 +29,7 @@ public static class CoinJarView
         SceneKit.Sprite(chip, "panel_dialog.png", Vector2.Zero, "Plate").Sliced(34f, Width, Height).Tint(Plate).Depth(depth - 0.5f);
         SceneKit.Sprite(chip, "panel_scorebar.png", Vector2.Zero, "Chip").Sliced(26f, Width, Height).Depth(depth - 1f);
         SceneKit.Sprite(chip, "coin.png", new Vector2(-130f, 0f), "Coin").Depth(depth - 3f).m_Scale = 0.8f;
-        SceneKit.Text(chip, setup.Fonts, GameFonts.Small, "COIN JAR", new Vector2(BarLeft, 6f), enums._Alignment.LEFT, "Caption")
+        SceneKit.Text(chip, setup.Fonts, GameFonts.Small, "@coinjar.caption", new Vector2(BarLeft, 6f), enums._Alignment.LEFT, "Caption")
             .Tint(Caption).Scaled(0.8f).Depth(depth - 3f);
         var label = SceneKit.Text(chip, setup.Fonts, GameFonts.Small, "0 / 25", new Vector2(BarLeft + BarWidth, 6f), enums._Alignment.RIGHT, "JarValue")
             .Tint(Gold).Depth(depth - 3f);

@@ -45,6 +45,8 @@ public static class GalleryScene
         SceneKit.CreateController(game);
         var atlas = SceneKit.CreateAtlasManager();
         var fonts = SceneKit.CreateFontManager();
+        // The help cards on the swiper page are written in the language of the run.
+        SceneKit.CreateLocalization(game.World);
 
         var screen = SceneKit.Group("Gallery", null).Transform;
         SceneKit.Sprite(screen, "background.png", Vector2.Zero, "Backdrop").Size(SceneKit.DesignWidth, SceneKit.DesignHeight).Depth(20f);

@@ -3,7 +3,8 @@ namespace WordGame;
 /// <summary>
 /// The game's tuning: level records, counter caps, the vowel price ladder, video rewards and
 /// the letter values. Level one is meant to be won in about a minute by an average player;
-/// later levels ask for more points in less time and bring in rarer letters.
+/// later levels ask for more points in less time and bring in rarer letters. Letter values and
+/// consonant pools follow the language played (<see cref="GameLanguages"/>).
 /// </summary>
 public static class GameLevels
 {
@@ -12,21 +13,24 @@ public static class GameLevels
 
     public const int StartCoins = 25;
 
-    /// <summary>Consonant pools, weighted like English text (each is written twice into the pool).</summary>
-    private const string CommonConsonants = "ttttnnnnsssrrrrhhhlllddccmmpggbbyyfwwk";
-    private const string MoreConsonants = "tttnnnsssrrrhhllldddccmmppggbbyyffwwkvk";
-    private const string AllConsonants = "ttnnssrrhhllddccmmppggbbyyffwwkvjxqz";
-
-    public static List<CMain.CLevelData> Levels() =>
-    [
-        Level(120, 60, CommonConsonants),
-        Level(110, 90, CommonConsonants),
-        Level(100, 120, MoreConsonants),
-        Level(95, 150, MoreConsonants),
-        Level(90, 180, AllConsonants),
-        Level(85, 220, AllConsonants),
-        Level(80, 260, ""),
-    ];
+    /// <summary>
+    /// The level records, with the language's consonant pools (each is written twice into the
+    /// pool); the last level deals from the letters of the words its search found.
+    /// </summary>
+    public static List<CMain.CLevelData> Levels(GameLanguage? language = null)
+    {
+        language ??= GameLanguages.English;
+        return
+        [
+            Level(120, 60, language.CommonConsonants),
+            Level(110, 90, language.CommonConsonants),
+            Level(100, 120, language.MoreConsonants),
+            Level(95, 150, language.MoreConsonants),
+            Level(90, 180, language.AllConsonants),
+            Level(85, 220, language.AllConsonants),
+            Level(80, 260, ""),
+        ];
+    }
 
     public static List<int> VowelPrices() => [2, 3, 4, 6, 8, 10, 12];
 
@@ -43,21 +47,9 @@ public static class GameLevels
         meta.m_Multiplier.m_MaxValue = 10;
     }
 
-    /// <summary>The usual tile-game letter values, one record per point value.</summary>
-    public static List<CDictionary.CScrabbleData> LetterValues() =>
-    [
-        Values(1, "AEIOULNSTR"),
-        Values(2, "DG"),
-        Values(3, "BCMP"),
-        Values(4, "FHVWY"),
-        Values(5, "K"),
-        Values(8, "JX"),
-        Values(10, "QZ"),
-    ];
+    /// <summary>The usual tile-game letter values of a language (English by default), one record per point value.</summary>
+    public static List<CDictionary.CScrabbleData> LetterValues(GameLanguage? language = null) => (language ?? GameLanguages.English).LetterValues();
 
     private static CMain.CLevelData Level(int seconds, int need, string letters) =>
         new() { m_Time = seconds, m_ScoreNeeded = need, m_LettersToUse = letters };
-
-    private static CDictionary.CScrabbleData Values(int value, string letters) =>
-        new() { m_Value = value, m_Characters = letters.Select(c => c.ToString()).ToList() };
 }

@@ -15,8 +15,6 @@ public static class GameLinks
     public const string DefaultWebsite = "https://example.com/word-tiles";
     public const string DefaultFeedbackMail = "feedback@example.com";
 
-    public const string FeedbackSubject = "Word Tiles feedback";
-
     public static string Website(World world) => Setting(world, WebsiteKey, DefaultWebsite);
 
     public static string FeedbackMail(World world) => Setting(world, FeedbackMailKey, DefaultFeedbackMail);

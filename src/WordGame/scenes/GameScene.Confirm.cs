@@ -19,10 +19,10 @@ public sealed partial class GameScene
         var t = page.Transform;
         Shade(t, -70f);
         SceneKit.Sprite(t, "panel_dialog.png", new Vector2(0f, 40f), "Panel").Sliced(48f, 560f, 360f).Depth(-71f);
-        Text(t, GameFonts.Title, "Leave the game?", new Vector2(0f, 130f), "Question").Tint(TileText).Scaled(0.75f).Depth(-72f);
-        Text(t, GameFonts.Label, "This game's score will not be kept.", new Vector2(0f, 62f), "Warning").Tint(TileText).Scaled(0.62f).Depth(-72f);
-        AnswerButton(t, "button_pill.png", new Vector2(-125f, -40f), QuitYesButtonName, "Yes", Color.White, nameof(CQuitConfirm.Yes));
-        AnswerButton(t, "button_pill_light.png", new Vector2(125f, -40f), QuitNoButtonName, "No", TileText, nameof(CQuitConfirm.No));
+        Text(t, GameFonts.Title, "@quit.question", new Vector2(0f, 130f), "Question").Tint(TileText).Scaled(0.75f).Depth(-72f);
+        Text(t, GameFonts.Label, "@quit.warning", new Vector2(0f, 62f), "Warning").Tint(TileText).Scaled(0.62f).Depth(-72f);
+        AnswerButton(t, "button_pill.png", new Vector2(-125f, -40f), QuitYesButtonName, "@quit.yes", Color.White, nameof(CQuitConfirm.Yes));
+        AnswerButton(t, "button_pill_light.png", new Vector2(125f, -40f), QuitNoButtonName, "@quit.no", TileText, nameof(CQuitConfirm.No));
         PopIn(page, 0.2f);
 
         var keys = page.AddComponent<CDialogKeys>();

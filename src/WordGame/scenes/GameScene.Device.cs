@@ -51,6 +51,9 @@ public sealed partial class GameScene
         Share.m_GameComp = Root;
         Share.m_MakerURL = GameLinks.Website(Root.World);
         Share.m_StatusText = status;
+        Share.m_MessageFormat = "@share.message";
+        Share.m_SavedText = "@share.saved";
+        Share.m_TextAloneText = "@share.textalone";
         var ready = screen.GameObject.AddComponent<CSendMessages>();
         ready.m_OnStart = true;
         ready.m_Messages.Add(Send(Share, nameof(CShareApp.BuildAppStoreURL)));

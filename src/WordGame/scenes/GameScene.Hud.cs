@@ -23,24 +23,26 @@ public sealed partial class GameScene
         Main.m_CoinBackgroundCircle = At("CoinTarget", hud, -292f, BarY);
         Main.m_CoinsValue = Text(hud, GameFonts.Label, "10", new Vector2(-232f, BarY - 48f), "Coins", enums._Alignment.LEFT);
 
-        Text(hud, GameFonts.Small, "SCORE", new Vector2(0f, BarY + 26f)).Tint(Caption);
+        Text(hud, GameFonts.Small, "@hud.score", new Vector2(0f, BarY + 26f), "ScoreCaption").Tint(Caption);
         Main.m_ScoreValue = Text(hud, GameFonts.Title, "00000", new Vector2(0f, BarY - 44f), "Score").Scaled(0.8f);
 
         // The level and its target: what is still needed, beside a gauge that empties as it is earned.
         Main.m_LevelScoreNeeded = Gauge(hud, "TargetGauge", new Vector2(292f, BarY), TargetFill);
         // The level number heads the coins' side, as "TARGET" heads its figure on the other.
-        var level = Text(hud, GameFonts.Small, "LEVEL 1", new Vector2(-232f, BarY + 4f), "LevelNumber", enums._Alignment.LEFT).Tint(Gold);
-        level.GameObject.AddComponent<CLevelLabel>().m_Text = level;
-        Text(hud, GameFonts.Small, "TARGET", new Vector2(236f, BarY + 4f), alignment: enums._Alignment.RIGHT).Tint(Caption);
+        var level = Text(hud, GameFonts.Small, "", new Vector2(-232f, BarY + 4f), "LevelNumber", enums._Alignment.LEFT).Tint(Gold);
+        var levelLabel = level.GameObject.AddComponent<CLevelLabel>();
+        levelLabel.m_Text = level;
+        levelLabel.m_Caption = "@hud.level";
+        Text(hud, GameFonts.Small, "@hud.target", new Vector2(236f, BarY + 4f), alignment: enums._Alignment.RIGHT).Tint(Caption);
         Main.m_LevelValue = Text(hud, GameFonts.Label, "60", new Vector2(236f, BarY - 48f), "LevelTarget", enums._Alignment.RIGHT);
 
-        Main.m_TimerProgressBar = DiscTimer(hud, "LevelTimer", new Vector2(-225f, TimerRowY), 0.8f, LevelTimerFill, "TIME");
+        Main.m_TimerProgressBar = DiscTimer(hud, "LevelTimer", new Vector2(-225f, TimerRowY), 0.8f, LevelTimerFill, "@hud.time");
         Main.m_TimerProgressBar.m_InitialValue = GameLevels.Levels()[0].m_Time;
         Main.m_TimerProgressBar.m_OnFinishMessages.Add(Send(Main, nameof(CMain.GameOver)));
-        Main.m_BonusTimerProgressBar = DiscTimer(hud, "BonusTimer", new Vector2(225f, TimerRowY), 0.62f, BonusTimerFill, "BONUS");
+        Main.m_BonusTimerProgressBar = DiscTimer(hud, "BonusTimer", new Vector2(225f, TimerRowY), 0.62f, BonusTimerFill, "@hud.bonus");
         Main.m_BonusTimerProgressBar.m_InitialValue = GameLevels.WordBonusSeconds;
 
-        Text(hud, GameFonts.Small, "WORD", new Vector2(0f, TimerRowY + 52f)).Tint(Caption);
+        Text(hud, GameFonts.Small, "@hud.word", new Vector2(0f, TimerRowY + 52f)).Tint(Caption);
         Main.m_WordScoreValue = Text(hud, GameFonts.Title, "000", new Vector2(0f, TimerRowY - 12f), "WordScore");
         Main.m_MultiplerValueLabel = Text(hud, GameFonts.Label, "x1", new Vector2(0f, TimerRowY - 75f), "Multiplier").Tint(Gold);
         PopIn(Main.m_MultiplerValueLabel.GameObject);

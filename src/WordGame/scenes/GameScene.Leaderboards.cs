@@ -38,7 +38,7 @@ public sealed partial class GameScene
     private void BuildRecentWords(Transform gameOver)
     {
         const float rowStep = 42f;
-        Text(gameOver, GameFonts.Small, "YOUR WORDS", new Vector2(WordsX, 105f), "RecentWordsTitle").Tint(Muted).Scaled(0.85f).Depth(-62f);
+        Text(gameOver, GameFonts.Small, "@gameover.yourwords", new Vector2(WordsX, 105f), "RecentWordsTitle").Tint(Muted).Scaled(0.85f).Depth(-62f);
         var column = At(RecentWordsName, gameOver, WordsX, 55f - rowStep * 9f);
         var template = Text(column.Transform, GameFonts.Label, "", Vector2.Zero, "WordLine").Tint(Muted).Scaled(0.6f).Depth(-62f);
         template.GameObject.SetActive(false);

@@ -33,8 +33,7 @@ public sealed partial class GameScene
         CoinJar.m_CoinsValue = Main.m_CoinsValue;
         CoinJar.m_CoinTimer = Main.m_CoinTimer;
         Main.m_OnMultiplierChangeMessages.Add(Send(CoinJar, nameof(CCoinJar.WordAccepted), "word"));
-        string paid = GameStorage.JarTrigger.ToString(CultureInfo.InvariantCulture);
-        Popup(Feedback.Transform, CoinJarFeedback, "Coin jar! +" + paid, AudioItems.Coins, 1.4f);
+        Popup(Feedback.Transform, CoinJarFeedback, CLocalization.Format(_setup.Texts.Get("popup.coinjar"), (long)GameStorage.JarTrigger), AudioItems.Coins, 1.4f);
         CoinJar.m_OnPayoutMessages.Add(Send(Feedback, nameof(CFeedback.Show), CoinJarFeedback));
 
         // The chip rides on the top edge of the game-over panel.

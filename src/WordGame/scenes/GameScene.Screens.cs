@@ -37,6 +37,7 @@ public sealed partial class GameScene
         PopIn(text.GameObject, 0.3f);
         var pop = text.GameObject.GetComponent<CScaleTransformAnimate>()!;
         var countdown = count.AddComponent<CCountdown>();
+        countdown.m_Steps[^1] = "@countdown.go";
         countdown.m_Text = text;
         countdown.m_OnStepMessages.Add(_setup.Sound(AudioItems.CountdownTick, 0.7f));
         countdown.m_OnStepMessages.Add(Send(pop, nameof(CScaleTransformAnimate.Play)));
@@ -51,10 +52,10 @@ public sealed partial class GameScene
     {
         var group = SceneKit.Group("Feedback", _screen);
         Feedback = group.AddComponent<CFeedback>();
-        var gameOver = Popup(group.Transform, "gameover", "Time's up!", AudioItems.GameOver, 1.6f);
-        Popup(group.Transform, "wordalreadyused", "Already used!", AudioItems.WordAlreadyUsed, 1.1f);
+        var gameOver = Popup(group.Transform, "gameover", "@popup.timesup", AudioItems.GameOver, 1.6f);
+        Popup(group.Transform, "wordalreadyused", "@popup.alreadyused", AudioItems.WordAlreadyUsed, 1.1f);
         BuildLevelSummary(group.Transform);
-        Notice(group.Transform, CMain.NotAWordFeedback, "Not a word", 1f);
+        Notice(group.Transform, CMain.NotAWordFeedback, "@notice.notaword", 1f);
         _gameOverPopup = gameOver;
     }
 
@@ -69,10 +70,19 @@ public sealed partial class GameScene
         var t = panel.Transform;
         SceneKit.Sprite(t, "panel_dialog.png", Vector2.Zero, "Panel").Sliced(48f, SummaryWidth, SummaryHeight).Depth(-30f);
         var summary = panel.AddComponent<CLevelSummary>();
-        summary.m_Title = CentredText(t, GameFonts.Title, "Level 1 complete!", new Vector2(0f, 80f), 0.62f, "Title").Tint(TileText).Depth(-31f);
-        (summary.m_BonusDetail, summary.m_BonusPoints) = SummaryRow(t, "Time bonus", 34f);
-        (summary.m_TilesDetail, summary.m_TilesPoints) = SummaryRow(t, "Tiles removed", -2f);
-        (summary.m_CoinsDetail, summary.m_CoinsAmount) = SummaryRow(t, "Vowel coins", -38f);
+        summary.m_TitleFormat = "@summary.title";
+        summary.m_NextLevelFormat = "@summary.next";
+        summary.m_BonusFormat = "@summary.bonusdetail";
+        summary.m_NoTiles = "@summary.tiles.none";
+        summary.m_OneTile = "@summary.tiles.one";
+        summary.m_ManyTiles = "@summary.tiles.many";
+        summary.m_NoVowels = "@summary.vowels.none";
+        summary.m_OneVowel = "@summary.vowels.one";
+        summary.m_ManyVowels = "@summary.vowels.many";
+        summary.m_Title = CentredText(t, GameFonts.Title, "", new Vector2(0f, 80f), 0.62f, "Title").Tint(TileText).Depth(-31f);
+        (summary.m_BonusDetail, summary.m_BonusPoints) = SummaryRow(t, "@summary.timebonus", 34f);
+        (summary.m_TilesDetail, summary.m_TilesPoints) = SummaryRow(t, "@summary.tiles", -2f);
+        (summary.m_CoinsDetail, summary.m_CoinsAmount) = SummaryRow(t, "@summary.vowelcoins", -38f);
         SceneKit.Sprite(t, "coin.png", new Vector2(SummaryWidth / 2f - 52f, -38f), "Coin").Depth(-31f).m_Scale = 0.36f;
         PopIn(panel);
         var sfx = Timed("Sound", t, 0f);
@@ -98,10 +108,10 @@ public sealed partial class GameScene
     {
         float left = -SummaryWidth / 2f + 70f;
         float right = SummaryWidth / 2f - 76f;
-        Text(parent, GameFonts.Label, caption, new Vector2(left, y - 10f), caption, enums._Alignment.LEFT).Scaled(0.62f).Tint(TileText).Depth(-31f);
-        var detail = Text(parent, GameFonts.Label, "", new Vector2(right - 120f, y - 10f), caption + " detail", enums._Alignment.RIGHT)
+        Text(parent, GameFonts.Label, caption, new Vector2(left, y - 10f), caption.TrimStart('@'), enums._Alignment.LEFT).Scaled(0.62f).Tint(TileText).Depth(-31f);
+        var detail = Text(parent, GameFonts.Label, "", new Vector2(right - 120f, y - 10f), caption.TrimStart('@') + " detail", enums._Alignment.RIGHT)
             .Scaled(0.55f).Tint(Muted).Depth(-31f);
-        var amount = Text(parent, GameFonts.Label, "", new Vector2(right, y - 10f), caption + " amount", enums._Alignment.RIGHT)
+        var amount = Text(parent, GameFonts.Label, "", new Vector2(right, y - 10f), caption.TrimStart('@') + " amount", enums._Alignment.RIGHT)
             .Scaled(0.62f).Tint(Highlight).Depth(-31f);
         return (detail, amount);
     }
@@ -148,9 +158,9 @@ public sealed partial class GameScene
         // Each page shows once per player: its view counter keeps the count in the preferences.
         var tutorials = group.AddComponent<CTutorialManager>();
         tutorials.m_TutorialPages.Add(Tutorial(group.Transform, "tutorialPage3",
-            "Vowels come from the row below.|A vowel used in a word stays used|until you buy it back with coins."));
+            "@tutorial.vowels"));
         tutorials.m_TutorialPages.Add(Tutorial(group.Transform, "tutorialPage6",
-            "That's a word!|Tap the green tick (or press Enter)|to score it. Longer words raise|the multiplier for the next one."));
+            "@tutorial.word"));
         BuildQuitConfirm(group.Transform);
     }
 
@@ -165,7 +175,7 @@ public sealed partial class GameScene
         var ok = RootButton(page.Transform, "button_pill.png", new Vector2(0f, TutorialY - 120f), "OkButton", 0.8f,
             Send(Dialogs, nameof(CDialogManager.HideDialogViaName), name));
         ok.Depth(-42f);
-        CentredText(ok.Transform, GameFonts.Label, "OK", Vector2.Zero, 1f, "Label").Depth(-43f);
+        CentredText(ok.Transform, GameFonts.Label, "@button.ok", Vector2.Zero, 1f, "Label").Depth(-43f);
         PopIn(page, 0.2f);
         // A notice: Enter or Escape closes it, and typing goes on into the word behind it.
         var keys = page.AddComponent<CDialogKeys>();
@@ -192,7 +202,7 @@ public sealed partial class GameScene
         var overlay = SceneKit.Group("PauseScreen", _screen);
         Shade(overlay.Transform, -50f);
         SceneKit.Sprite(overlay.Transform, "panel_dialog.png", Vector2.Zero, "Panel").Sliced(48f, 520f, 420f).Depth(-51f);
-        Text(overlay.Transform, GameFonts.Title, "Paused", new Vector2(0f, 95f), "Title").Tint(TileText).Depth(-52f);
+        Text(overlay.Transform, GameFonts.Title, "@pause.title", new Vector2(0f, 95f), "Title").Tint(TileText).Depth(-52f);
         RootButton(overlay.Transform, "button_play.png", new Vector2(-90f, -60f), "ResumeButton", 0.9f,
             Send(Main, nameof(CMain.Pause), "1")).Depth(-52f);
         RootButton(overlay.Transform, "button_home.png", new Vector2(90f, -60f), "QuitButton", 0.9f,
@@ -209,12 +219,15 @@ public sealed partial class GameScene
         var t = screen.Transform;
         Shade(t, -60f);
         SceneKit.Sprite(t, "panel_dialog.png", Vector2.Zero, "Panel").Sliced(48f, 640f, 1060f).Depth(-61f);
-        Text(t, GameFonts.Title, "GAME OVER", new Vector2(0f, 420f), "Title").Tint(TileText).Depth(-62f);
+        Text(t, GameFonts.Title, "@gameover.title", new Vector2(0f, 420f), "Title").Tint(TileText).Depth(-62f);
         var description = Text(t, GameFonts.Label, "", new Vector2(0f, 345f), "Description").Tint(TileText).Scaled(0.72f).Depth(-62f);
-        screen.AddComponent<CGameOver>().m_Description = description;
-        Text(t, GameFonts.Small, "YOUR SCORE", new Vector2(0f, 225f)).Tint(new Color(0.4f, 0.42f, 0.6f, 1f)).Depth(-62f);
+        var gameOverText = screen.AddComponent<CGameOver>();
+        gameOverText.m_Description = description;
+        gameOverText.m_TopSpotText = "@gameover.topspot";
+        gameOverText.m_TryAgainText = "@gameover.tryagain";
+        Text(t, GameFonts.Small, "@gameover.yourscore", new Vector2(0f, 225f), "YourScoreCaption").Tint(new Color(0.4f, 0.42f, 0.6f, 1f)).Depth(-62f);
         var final = Text(t, GameFonts.Title, "00000", new Vector2(0f, 160f), "FinalScore").Tint(new Color(0.95f, 0.55f, 0.15f, 1f)).Depth(-62f);
-        Text(t, GameFonts.Small, "BEST SCORES", new Vector2(0f, 105f)).Tint(new Color(0.4f, 0.42f, 0.6f, 1f)).Depth(-62f);
+        Text(t, GameFonts.Small, "@gameover.bestscores", new Vector2(0f, 105f), "BestScoresCaption").Tint(new Color(0.4f, 0.42f, 0.6f, 1f)).Depth(-62f);
         var table = ScoreList.Build(screen, t, Root, Fonts, new Vector2(0f, TableY), TableWidth, TableRows, TileText, new Color(0.95f, 0.5f, 0.1f, 1f), -61.5f);
         table.m_FinalScore = final;
         RootButton(t, "button_retry.png", new Vector2(-150f, -420f), "RetryButton", 0.9f, _setup.Load(Name)).Depth(-62f);

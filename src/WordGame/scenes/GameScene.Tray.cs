@@ -19,7 +19,7 @@ public sealed partial class GameScene
     /// <summary>Space kept between a button and what it must keep clear of.</summary>
     private const float InputButtonMargin = 16f;
 
-    private const string VowelsCaption = "VOWELS";
+    private const string VowelsCaption = "@hud.vowels";
 
     /// <summary>Height of the points pop-ups' baseline above the middle of the word row.</summary>
     private const float PointsAboveRow = 40f;
@@ -91,7 +91,8 @@ public sealed partial class GameScene
     /// </summary>
     private void BuildInputButtons(Transform area, CMoveToTargetAnimation rowOffset)
     {
-        float nearest = SceneKit.TextWidth(Fonts, GameFonts.Small, VowelsCaption) / 2f + InputButtonMargin + SubmitRadius;
+        // The caption as this language writes it.
+        float nearest = SceneKit.TextWidth(Fonts, GameFonts.Small, _setup.Texts.Get(VowelsCaption[1..])) / 2f + InputButtonMargin + SubmitRadius;
         Main.m_InputButtonMinX = nearest;
         Main.m_InputButtonMaxX = SceneKit.DesignWidth / 2f - InputButtonMargin - SubmitRadius;
 
@@ -132,7 +133,7 @@ public sealed partial class GameScene
     private void BuildVowels()
     {
         var row = At("Vowels", _screen, 0f, VowelRowY).Transform;
-        Text(row, GameFonts.Small, VowelsCaption, new Vector2(0f, 78f)).Tint(Caption);
+        Text(row, GameFonts.Small, VowelsCaption, new Vector2(0f, 78f), "VowelsCaption").Tint(Caption);
         for (int i = 0; i < VowelCount; i++)
         {
             float x = (i - (VowelCount - 1) / 2f) * 132f;

@@ -81,7 +81,7 @@ public sealed partial class GameScene
         Letters = SceneKit.Group("Letters", game.Transform).AddComponent<CLetterManager>();
         Letters.m_MainComp = Main;
         Letters.m_MaxWordSize = MaxWordSize;
-        Main.m_LevelData = GameLevels.Levels();
+        Main.m_LevelData = GameLevels.Levels(_setup.Language);
         Main.m_VowelCoinsPrices = GameLevels.VowelPrices();
         Main.m_VideoToCoins = GameLevels.VideoRewards();
 

@@ -5,14 +5,12 @@ namespace WordGame;
 /// <summary>
 /// The managers every game screen shares: root and camera, touch controller, atlas and fonts,
 /// audio with music (made once and kept across scene loads) and the player's sound switches,
-/// game state with its counters, the dictionary with the word list and letter values, the
-/// best-score table, a scene loader, the stats storage and the bank.
+/// game state with its counters, the texts of the run's language, the dictionary with that
+/// language's word list and letter values, the best-score table, a scene loader, the stats
+/// storage and the bank.
 /// </summary>
 public sealed class GameSetup
 {
-    /// <summary>Resource path of the word list.</summary>
-    public const string WordList = "words/english";
-
     /// <summary>Music volume on the title (and the splash before it).</summary>
     public const float TitleMusicVolume = 0.35f;
 
@@ -30,6 +28,10 @@ public sealed class GameSetup
     public CAudioSettings AudioSettings { get; private set; } = null!;
     public CMetaData Meta { get; private set; } = null!;
     public CDictionary Dictionary { get; private set; } = null!;
+    public CLocalization Texts { get; private set; } = null!;
+
+    /// <summary>The language the screens show and the game is played in.</summary>
+    public GameLanguage Language { get; private set; } = GameLanguages.English;
     public CLocalScores Scores { get; private set; } = null!;
     public CSceneLoader Loader { get; private set; } = null!;
     public CXMLStorage Stats { get; private set; } = null!;
@@ -39,6 +41,9 @@ public sealed class GameSetup
     {
         var s = new GameSetup();
         s.Root = SceneKit.CreateRoot();
+        var world = s.Root.World;
+        s.Language = GameLanguages.Current(world);
+        s.Texts = SceneKit.CreateLocalization(world, s.Language);
         s.Root.m_UIData.m_ShowFPS = false;
         SceneKit.CreateController(s.Root);
         s.Atlas = SceneKit.CreateAtlasManager();
@@ -54,8 +59,8 @@ public sealed class GameSetup
         GameLevels.ConfigureCounters(s.Meta);
 
         s.Dictionary = new GameObject("Dictionary").AddComponent<CDictionary>();
-        s.Dictionary.m_Asset = s.Root.World.Resources.Load<TextAsset>(WordList);
-        s.Dictionary.m_ScrabbleData = GameLevels.LetterValues();
+        s.Dictionary.m_Asset = world.Resources.Load<TextAsset>(s.Language.WordList);
+        s.Dictionary.m_ScrabbleData = s.Language.LetterValues();
 
         s.Scores = new GameObject("LocalScores").AddComponent<CLocalScores>();
         s.Loader = new GameObject("SceneLoader").AddComponent<CSceneLoader>();

@@ -30,19 +30,20 @@ public static class HelpCards
         {
             Tile(card, fonts, "tile_letter.png", word[i].ToString(), new Vector2((i - 1.5f) * 112f, 180f), TileScale);
         }
-        Words(card, fonts, "Spell a word", "Tap the letter tiles one by one|to build a word of three letters|or more. Tap the word's last|letter to take it back.");
+        Words(card, fonts, "@help.spell.title", "@help.spell");
     }
 
     private static void SubmitCard(Transform card, CFontManager fonts)
     {
-        string word = "CAT";
+        // A word in every language the game ships.
+        string word = "BAR";
         for (int i = 0; i < word.Length; i++)
         {
             Tile(card, fonts, "tile_letter.png", word[i].ToString(), new Vector2((i - 1f) * 92f - 70f, 180f), 0.66f);
         }
         SceneKit.Sprite(card, "button_submit.png", new Vector2(150f, 215f), "Tick").m_Scale = 0.62f;
         SceneKit.Sprite(card, "button_cancel.png", new Vector2(150f, 135f), "Cross").m_Scale = 0.5f;
-        Words(card, fonts, "Send it in", "The green tick submits the word,|the red cross clears it. A long|word raises the multiplier of|the word after it.");
+        Words(card, fonts, "@help.submit.title", "@help.submit");
     }
 
     private static void VowelCard(Transform card, CFontManager fonts)
@@ -60,7 +61,7 @@ public static class HelpCards
                 Centred(card, fonts, GameFonts.Small, "2", at + new Vector2(12f, -62f), 0.9f).Tint(Color.White).Depth(-4f);
             }
         }
-        Words(card, fonts, "Vowels", "A vowel stays used once it is in|a word. Tap its price to buy it|back with coins; unused vowels|turn into coins at level end.");
+        Words(card, fonts, "@help.vowels.title", "@help.vowels");
     }
 
     private static void ClockCard(Transform card, CFontManager fonts)
@@ -70,7 +71,7 @@ public static class HelpCards
         SceneKit.Sprite(card, "timer_ring.png", at, "Timer ring").Depth(1f).m_Scale = 0.8f;
         SceneKit.Sprite(card, "timer_face.png", at, "Timer face").m_Scale = 0.8f;
         Centred(card, fonts, GameFonts.Title, "45", at, 0.8f).Tint(Color.White);
-        Words(card, fonts, "Race the clock", "Every second left on the bonus|clock adds a point to the word.|When the level clock runs out,|the game is over.");
+        Words(card, fonts, "@help.clock.title", "@help.clock");
     }
 
     /// <summary>A tile with its letter on it.</summary>
@@ -102,18 +103,18 @@ public static class HelpCards
             SceneKit.Sprite(card, "coin.png", new Vector2((i - 1f) * 70f + 120f, 160f + (i == 1 ? 30f : 0f)), "Coin " + (i + 1)).Depth(1f).m_Scale = 0.9f;
         }
         var badge = SceneKit.Sprite(card, "panel_popup.png", new Vector2(-110f, 185f), "Level badge").Sliced(40f, 220f, 96f).Depth(1f);
-        Centred(badge.Transform, fonts, GameFonts.Label, "LEVEL 2", Vector2.Zero, 0.8f).Tint(Color.White);
-        Words(card, fonts, "Level up", "Count the target down to zero:|the bonus time is paid, leftover|tiles score, unused vowels turn|into coins, and new letters come.");
+        Centred(badge.Transform, fonts, GameFonts.Label, "@help.levelbadge", Vector2.Zero, 0.8f).Tint(Color.White);
+        Words(card, fonts, "@help.level.title", "@help.level");
     }
 
     private static void KeyboardCard(Transform card, CFontManager fonts)
     {
-        (string Key, float X, float Width)[] keys = [("A-Z", -190f, 150f), ("Enter", 0f, 170f), ("Esc", 180f, 130f)];
+        (string Key, float X, float Width)[] keys = [("A-Z", -190f, 150f), ("@help.key.enter", 0f, 170f), ("@help.key.escape", 180f, 130f)];
         foreach (var (key, x, width) in keys)
         {
-            var cap = SceneKit.Sprite(card, "button_pill_light.png", new Vector2(x, 180f), "Key " + key).Size(width, 80f).Tint(KeyCap).Depth(1f);
+            var cap = SceneKit.Sprite(card, "button_pill_light.png", new Vector2(x, 180f), "Key " + key.TrimStart('@')).Size(width, 80f).Tint(KeyCap).Depth(1f);
             Centred(cap.Transform, fonts, GameFonts.Label, key, Vector2.Zero, 0.8f).Tint(TileText);
         }
-        Words(card, fonts, "On the keyboard", "Type the letters, Enter submits,|Backspace takes one back and Esc|pauses. The arrow keys and the|mouse wheel turn these pages.");
+        Words(card, fonts, "@help.keyboard.title", "@help.keyboard");
     }
 }

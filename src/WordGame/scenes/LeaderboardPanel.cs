@@ -54,6 +54,10 @@ public static class LeaderboardPanel
         ArgumentNullException.ThrowIfNull(setup);
         ArgumentNullException.ThrowIfNull(dialogs);
         var boards = SceneKit.Group("Leaderboards", screen).AddComponent<CLeaderboards>();
+        // Texts the components fill in later ("{0}") are written in the language shown here.
+        var texts = setup.Texts;
+        boards.m_WeeklyResetTitle = texts.Get("leaderboards.newweek.title");
+        boards.m_WeeklyResetText = texts.Get("leaderboards.newweek");
         boards.m_LocalScoresComp = setup.Scores;
         boards.m_Profile = profile;
         var settings = boards.m_LeaderboardSettings;
@@ -64,12 +68,12 @@ public static class LeaderboardPanel
         {
             m_Name = CLeaderboards.WeeklyBoard,
             m_Duration = _LeaderboardDuration.Weekly,
-            m_Description = "This week's best, since {0}",
+            m_Description = texts.Get("leaderboards.weekly.description"),
         });
         settings.m_Leaderboards.Add(new CLeaderboardData
         {
             m_Name = CLeaderboards.BestBoard,
-            m_Description = "Your best games on this machine",
+            m_Description = texts.Get("leaderboards.best.description"),
         });
 
         var page = BuildPage(screen, setup, dialogs, boards, depth);
@@ -118,7 +122,7 @@ public static class LeaderboardPanel
         var settings = boards.m_LeaderboardSettings;
         SceneKit.Sprite(t, "white.png", Vector2.Zero, "Shade").Size(SceneKit.DesignWidth + 400f, SceneKit.DesignHeight + 400f).Tint(Dim).Depth(depth);
         SceneKit.Sprite(t, "panel_dialog.png", Vector2.Zero, "Panel").Sliced(48f, PanelWidth, PanelHeight).Depth(depth - 1f);
-        SceneKit.Text(t, fonts, GameFonts.Title, "LEADERBOARDS", new Vector2(0f, 418f), name: "Title").Tint(Ink).Scaled(0.8f).Depth(depth - 2f);
+        SceneKit.Text(t, fonts, GameFonts.Title, "@leaderboards.title", new Vector2(0f, 418f), name: "Title").Tint(Ink).Scaled(0.8f).Depth(depth - 2f);
 
         var panel = page.AddComponent<CLeaderboardComp>();
         panel.m_Leaderboards = boards;
@@ -129,8 +133,8 @@ public static class LeaderboardPanel
         pop.m_Animate = CAnimCurves.Overshoot(0.2f, 0.4f, 1f, 0.12f);
         pop.m_RunOnEnable = true;
 
-        panel.m_BoardTabs.Add(Tab(t, setup, boards, WeeklyTabName, "THIS WEEK", CLeaderboards.WeeklyBoard + ",weekly", new Vector2(-135f, 330f), depth));
-        panel.m_BoardTabs.Add(Tab(t, setup, boards, BestTabName, "BEST", CLeaderboards.BestBoard, new Vector2(135f, 330f), depth));
+        panel.m_BoardTabs.Add(Tab(t, setup, boards, WeeklyTabName, "@leaderboards.tab.weekly", CLeaderboards.WeeklyBoard + ",weekly", new Vector2(-135f, 330f), depth));
+        panel.m_BoardTabs.Add(Tab(t, setup, boards, BestTabName, "@leaderboards.tab.best", CLeaderboards.BestBoard, new Vector2(135f, 330f), depth));
         panel.m_Description = SceneKit.Text(t, fonts, GameFonts.Small, "", new Vector2(0f, 258f), name: "Description").Tint(Soft).Scaled(0.9f).Depth(depth - 2f);
         BuildToggle(t, setup, panel, depth);
 
@@ -138,11 +142,11 @@ public static class LeaderboardPanel
         settings.m_ScrollViewer = list;
         settings.m_ClickList = list.m_ClickList;
 
-        var empty = SceneKit.Text(t, fonts, GameFonts.Label, "No scores yet:|finish a game to get on the board.", new Vector2(0f, ListY + 20f), name: EmptyNoteName)
+        var empty = SceneKit.Text(t, fonts, GameFonts.Label, "@leaderboards.empty", new Vector2(0f, ListY + 20f), name: EmptyNoteName)
             .Tint(Soft).Scaled(0.62f).Depth(depth - 2f);
         empty.GameObject.SetActive(false);
         panel.m_EmptyNote = empty.GameObject;
-        var offline = SceneKit.Text(t, fonts, GameFonts.Small, "Offline: the scores are this machine's own.", new Vector2(0f, ListY - ListHeight / 2f - 30f), name: "OfflineNote")
+        var offline = SceneKit.Text(t, fonts, GameFonts.Small, "@leaderboards.offline", new Vector2(0f, ListY - ListHeight / 2f - 30f), name: "OfflineNote")
             .Tint(Soft).Depth(depth - 2f);
         offline.GameObject.SetActive(false);
         panel.m_LoggedInNote = offline.GameObject;
@@ -162,7 +166,7 @@ public static class LeaderboardPanel
             .Clickable(setup.Root, SceneKit.Message(dialogs, nameof(CDialogManager.HideDialogViaName), DialogName)).Depth(depth - 2f);
         close.m_Scale = 0.8f;
         close.m_ButtonData.m_Audio = AudioItems.Button;
-        SceneKit.Text(close.Transform, fonts, GameFonts.Label, "OK", new Vector2(0f, -14f), name: "Label").Depth(-1f);
+        SceneKit.Text(close.Transform, fonts, GameFonts.Label, "@button.ok", new Vector2(0f, -14f), name: "Label").Depth(-1f);
 
         var keys = page.AddComponent<CDialogKeys>();
         keys.m_OnAccept.Add(SceneKit.Message(dialogs, nameof(CDialogManager.HideDialogViaName), DialogName));
@@ -201,8 +205,8 @@ public static class LeaderboardPanel
         var friends = SceneKit.Sprite(toggle, "white.png", new Vector2(ToggleSide, 0f), FriendsToggleName).Size(196f, 54f)
             .Tint(new Color(1f, 1f, 1f, 0.01f)).Clickable(setup.Root, SceneKit.Message(panel, nameof(CLeaderboardComp.ToggleType), "social")).Depth(depth - 2.5f);
         everyone.m_ButtonData.m_Audio = friends.m_ButtonData.m_Audio = AudioItems.Button;
-        SceneKit.Text(toggle, setup.Fonts, GameFonts.Small, "EVERYONE", new Vector2(-ToggleSide, -9f), name: "EveryoneLabel").Tint(Ink).Depth(depth - 4f);
-        SceneKit.Text(toggle, setup.Fonts, GameFonts.Small, "FRIENDS", new Vector2(ToggleSide, -9f), name: "FriendsLabel").Tint(Ink).Depth(depth - 4f);
+        SceneKit.Text(toggle, setup.Fonts, GameFonts.Small, "@leaderboards.everyone", new Vector2(-ToggleSide, -9f), name: "EveryoneLabel").Tint(Ink).Depth(depth - 4f);
+        SceneKit.Text(toggle, setup.Fonts, GameFonts.Small, "@leaderboards.friends", new Vector2(ToggleSide, -9f), name: "FriendsLabel").Tint(Ink).Depth(depth - 4f);
     }
 
     /// <summary>The list: a well for the display area, the scroll viewer with its swiper, and the row template.</summary>
@@ -254,7 +258,7 @@ public static class LeaderboardPanel
         edit.m_ButtonData.m_Audio = AudioItems.Button;
         // On release: a drag that starts on it scrolls the list instead.
         edit.m_ButtonData.m_OnRelease.Add(SceneKit.Message(item, nameof(CScrollViewItem.EditName)));
-        SceneKit.Text(edit.Transform, fonts, GameFonts.Small, "EDIT", new Vector2(0f, -9f), name: "Label").Tint(Ink).Scaled(0.85f).Depth(-0.5f);
+        SceneKit.Text(edit.Transform, fonts, GameFonts.Small, "@leaderboards.edit", new Vector2(0f, -9f), name: "Label").Tint(Ink).Scaled(0.85f).Depth(-0.5f);
 
         item.m_Items.Add(Field(CScrollViewItem.CDataItem._Type.Font, "ranking", ranking.GameObject));
         item.m_Items.Add(Field(CScrollViewItem.CDataItem._Type.Graphic, "playericon", icon.GameObject));

@@ -12,6 +12,19 @@ public static partial class SceneKit
     private const float SpaceBase = 3f;
 
     /// <summary>
+    /// The localization registry on the game's texts, showing <paramref name="language"/> (the
+    /// language of the run when none is given).
+    /// </summary>
+    public static CLocalization CreateLocalization(World world, GameLanguage? language = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var texts = new GameObject("Localization").AddComponent<CLocalization>();
+        texts.m_LocalizationData = world.Resources.Load<TextAsset>(GameLanguages.LocalizationFile);
+        texts.m_ForcedLanguage = (language ?? GameLanguages.Current(world)).Language;
+        return texts;
+    }
+
+    /// <summary>
     /// The font registry holding the given data files (resource paths; the game's fonts when
     /// none are given), loaded at once so texts can be measured while the scene is built.
     /// </summary>
@@ -82,20 +95,22 @@ public static partial class SceneKit
         return size > 0 ? MathF.Round(size * 0.25f) : SpaceBase + new CBaseBitmapFont.CFontSettings().m_SpaceMultiplier;
     }
 
-    /// <summary>Distance between the baselines of two lines of the font: its tallest glyph and a little air.</summary>
+    /// <summary>
+    /// Distance between the baselines of two lines of the font: its tallest ASCII glyph and a
+    /// little air (accented capitals rise above it into that air, as in ordinary typesetting).
+    /// </summary>
     public static float LineStep(CFontManager fonts, string font)
     {
         var letters = fonts.Get(font)?.m_BaseFontData?.m_LetterData;
-        if (letters == null || letters.Count == 0)
-        {
-            return FallbackLineStep;
-        }
         float tallest = 0f;
-        foreach (var letter in letters)
+        foreach (var letter in letters ?? [])
         {
-            tallest = MathF.Max(tallest, letter.m_ActualArea.W);
+            if (letter.m_Code is > 0 and < 128)
+            {
+                tallest = MathF.Max(tallest, letter.m_ActualArea.W);
+            }
         }
-        return MathF.Ceiling(tallest * 1.1f);
+        return tallest > 0f ? MathF.Ceiling(tallest * 1.1f) : FallbackLineStep;
     }
 
     /// <summary>
@@ -115,7 +130,7 @@ public static partial class SceneKit
                 width += SpaceWidth(font) * scale;
                 continue;
             }
-            var letter = letters?.Find(l => l.m_Code == c);
+            var letter = letters?.Find(l => l.m_Code == c) ?? letters?.Find(static l => l.m_Code == CBaseBitmapFont.FallbackCharacter);
             width += letter != null
                 ? scale * letter.m_ActualArea.Z + defaults.m_Padding
                 : scale * CBaseBitmapFont.MissingGlyphAdvance * defaults.m_LetterScaleX;

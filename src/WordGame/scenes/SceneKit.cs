@@ -132,6 +132,17 @@ public static partial class SceneKit
         return sprite;
     }
 
+    /// <summary>
+    /// Widens a pill button (a nine-slice 192 x 96 image shown at <paramref name="scale"/>) so a
+    /// label of <paramref name="labelWidth"/> design pixels fits with room at both ends; never
+    /// narrower than the image itself.
+    /// </summary>
+    public static CSprite PillFor(this CSprite sprite, float labelWidth, float scale)
+    {
+        const float Image = 192f, Room = 56f;
+        return sprite.Sliced(48f, MathF.Max(Image, (labelWidth + Room) / scale), 96f);
+    }
+
     /// <summary>Scales a sprite down (never up) so it fits a box of the given size.</summary>
     public static CSprite FitInside(this CSprite sprite, Vector2 imageSize, float width, float height)
     {

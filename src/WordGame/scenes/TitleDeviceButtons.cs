@@ -31,12 +31,13 @@ public static class TitleDeviceButtons
         var letter = mail.GameObject.AddComponent<COpenURL>();
         letter.m_EmailData.m_Enabled = true;
         letter.m_EmailData.m_Address = GameLinks.FeedbackMail(world);
-        letter.m_EmailData.m_Subject = GameLinks.FeedbackSubject;
-        letter.m_EmailData.m_Body = "Version " + world.Device.Version + " " + BuildDate.ToString("") + "\n\n";
+        // The mail is written in the language shown.
+        letter.m_EmailData.m_Subject = setup.Texts.Get("mail.subject");
+        letter.m_EmailData.m_Body = setup.Texts.Get("mail.version") + " " + world.Device.Version + " " + BuildDate.ToString("") + "\n\n";
         mail.m_ButtonData.m_OnClick.Add(SceneKit.Message(letter, nameof(COpenURL.OpenURL)));
 
         var theme = Button(screen, setup, "button_theme.png", new Vector2(285f, RowY), "ThemeButton");
-        var label = SceneKit.Text(screen, setup.Fonts, GameFonts.Small, CTheme.DisplayName(CTheme.Classic), new Vector2(285f, RowY - 75f), name: "ThemeName")
+        var label = SceneKit.Text(screen, setup.Fonts, GameFonts.Small, "@theme." + CTheme.Classic, new Vector2(285f, RowY - 75f), name: "ThemeName")
             .Tint(Caption);
         var toggle = theme.GameObject.AddComponent<CThemeSwitch>();
         toggle.m_Label = label;

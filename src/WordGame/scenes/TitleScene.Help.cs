@@ -34,7 +34,7 @@ public static partial class TitleScene
     /// </summary>
     private static void AddHelpDialog(DialogKit kit)
     {
-        var page = kit.Page(HelpDialog, "How to play", "button_help.png", HelpButtonName, HelpWidth, HelpHeight);
+        var page = kit.Page(HelpDialog, "@help.title", "button_help.png", HelpButtonName, HelpWidth, HelpHeight);
         var t = page.Transform;
         var frame = SceneKit.Sprite(t, "panel_dialog.png", new Vector2(0f, CardsY + 80f), "CardFrame")
             .Sliced(48f, CardFrameWidth, CardFrameHeight).Tint(CardFrame).Depth(DialogDepth - 1.5f);
@@ -76,7 +76,7 @@ public static partial class TitleScene
         clip.m_LayerID = HelpCardLayer;
         page.AddComponent<CPanelKeys>().m_Pages = pages;
 
-        kit.Text(t, GameFonts.Small, "Drag the card, turn the mouse wheel|or press the arrow keys.", new Vector2(0f, CardsY - 285f), 0.8f, Muted);
-        kit.Pill(t, "Got it", new Vector2(0f, -435f), 220f, "HelpDoneButton", kit.Hide(HelpDialog));
+        kit.Text(t, GameFonts.Small, "@help.drag", new Vector2(0f, CardsY - 285f), 0.8f, Muted);
+        kit.Pill(t, "@help.gotit", new Vector2(0f, -435f), 220f, "HelpDoneButton", kit.Hide(HelpDialog));
     }
 }

@@ -15,9 +15,9 @@ public static partial class TitleScene
     /// <summary>The whole best-score table, in a list that scrolls when it is longer than its window.</summary>
     private static void AddScoresDialog(DialogKit kit)
     {
-        var page = kit.Page(ScoresDialog, "Best scores", "button_scores.png", ScoresButtonName, ScoresWidth, ScoresHeight);
+        var page = kit.Page(ScoresDialog, "@scores.title", "button_scores.png", ScoresButtonName, ScoresWidth, ScoresHeight);
         var t = page.Transform;
         ScoreList.Build(page, t, kit.Root, kit.Fonts, new Vector2(0f, -10f), 420f, 7.5f, Ink, Highlight, DialogDepth - 1.5f);
-        kit.Text(t, GameFonts.Small, "Drag the list, turn the mouse wheel|or use the arrow keys for more.", new Vector2(0f, -245f), 0.8f, Muted);
+        kit.Text(t, GameFonts.Small, "@scores.drag", new Vector2(0f, -245f), 0.8f, Muted);
     }
 }

@@ -20,8 +20,18 @@ public static partial class TitleScene
     public const string TapTileName = "TapTile";
     public const string NameFieldName = "NameField";
 
-    /// <summary>The settings' section headers, in order; their words come from the page's item headers.</summary>
+    /// <summary>The settings' section headers, in order; their words come from the page's item headers, in the language shown.</summary>
     public static readonly IReadOnlyList<string> SettingsSections = ["Sound", "Tap speed", "Player name"];
+
+    /// <summary>The localization key of each section's words.</summary>
+    private static readonly IReadOnlyDictionary<string, string> SectionKeys = new Dictionary<string, string>
+    {
+        ["Sound"] = "settings.section.sound",
+        ["Tap speed"] = "settings.section.tapspeed",
+        ["Player name"] = "settings.section.playername",
+    };
+
+    public const string LanguageRowName = "LanguageRow";
 
     public const string NameHint = "Click the name to change it.";
     public const string NameTypingHint = "Type a name: Enter keeps it, Esc cancels.";
@@ -44,32 +54,53 @@ public static partial class TitleScene
 
     /// <summary>
     /// The settings: sound effects and music switches, the tap speed with a tile to try double
-    /// taps on, and the player's name (kept under "playerId"). Every value is stored as it
+    /// taps on, the language, and the player's name (kept under "playerId"). Every value is stored as it
     /// changes, so it is there on the next run. The sections stack from the top; the space left
     /// at the bottom of the panel takes a further section. Left and Right step the slider.
     /// </summary>
     private static void AddSettingsDialog(DialogKit kit)
     {
-        var page = kit.Page(SettingsDialog, "Settings", "button_settings.png", SettingsButtonName, SettingsWidth, SettingsHeight);
+        var page = kit.Page(SettingsDialog, "@settings.title", "button_settings.png", SettingsButtonName, SettingsWidth, SettingsHeight);
         var headers = page.AddComponent<CItemHeader>();
         foreach (string section in SettingsSections)
         {
-            headers.m_Data.Add(new CItemHeader.CItemHeaderData { m_ItemName = section });
+            headers.m_Data.Add(new CItemHeader.CItemHeaderData { m_ItemName = SectionWords(kit, section) });
         }
         var keys = page.AddComponent<CPanelKeys>();
         float y = SectionsTop;
         y = SoundSection(kit, page.Transform, headers, y);
         y = TapSpeedSection(kit, page.Transform, headers, keys, y);
+        y = LanguageRow(kit, page.Transform, y);
         NameSection(kit, page.Transform, headers, y);
+    }
+
+    /// <summary>A section's words in the language shown.</summary>
+    private static string SectionWords(DialogKit kit, string section) => kit.Setup.Texts.Get(SectionKeys[section]);
+
+    /// <summary>
+    /// The language: its caption and a pill with the language shown that swaps the settings for
+    /// the list of languages (one dialog is open at a time); a choice shows the title again in it.
+    /// </summary>
+    private static float LanguageRow(DialogKit kit, Transform page, float y)
+    {
+        float rowY = y - RowStep / 2f;
+        kit.CentredText(page, GameFonts.Label, "@language.title", new Vector2(SettingsLeft, rowY), 0.8f, Ink, "Language", enums._Alignment.LEFT);
+        LanguagePanel.BuildDialog(kit.Dialogs, kit.Setup, kit.Manager, null, Name);
+        var open = SceneKit.Message(kit.Manager, nameof(CDialogManager.HideDialog), LanguagePanel.DialogName + ",0.15");
+        string shown = kit.Setup.Language.NativeName;
+        float width = MathF.Max(200f, SceneKit.TextWidth(kit.Fonts, GameFonts.Label, shown, 0.8f) + 60f);
+        kit.Pill(page, shown, new Vector2(-SettingsLeft - width / 2f, rowY), width, LanguageRowName, open);
+        return y - RowStep - SectionGap * 0.75f;
     }
 
     /// <summary>A section's header (its words from the item headers) over a rule; returns the y below it.</summary>
     private static float SectionHeader(DialogKit kit, Transform page, CItemHeader headers, string section, float y)
     {
-        var text = kit.Text(page, GameFonts.Small, section.ToUpperInvariant(), new Vector2(SettingsLeft, y), 1f, Muted, section + " header", enums._Alignment.LEFT);
+        string words = SectionWords(kit, section);
+        var text = kit.Text(page, GameFonts.Small, words.ToUpperInvariant(), new Vector2(SettingsLeft, y), 1f, Muted, section + " header", enums._Alignment.LEFT);
         var label = text.GameObject.AddComponent<CItemHeaderLabel>();
         label.m_Headers = headers;
-        label.m_Name = section;
+        label.m_Name = words;
         label.m_Label = text;
         SceneKit.Sprite(page, "white.png", new Vector2(0f, y - 16f), section + " rule").Size(2f * -SettingsLeft, 2f).Tint(new Color(Muted.R, Muted.G, Muted.B, 0.35f))
             .Depth(DialogDepth - 2f);
@@ -80,12 +111,12 @@ public static partial class TitleScene
     {
         y = SectionHeader(kit, page, headers, "Sound", y);
         var audio = kit.Setup.AudioSettings;
-        var sound = SwitchRow(kit, page, "Sound effects", SoundToggleName, y - RowStep / 2f);
+        var sound = SwitchRow(kit, page, "@settings.soundeffects", "Sound effects", SoundToggleName, y - RowStep / 2f);
         sound.m_PlayerPrefVar = CAudioLibrary.AudioEnabledKey;
         sound.m_OnToggleOnMesages.Add(SceneKit.Message(audio, nameof(CAudioSettings.SetSound), "1"));
         sound.m_OnToggleOffMesages.Add(SceneKit.Message(audio, nameof(CAudioSettings.SetSound), "0"));
         y -= RowStep;
-        var music = SwitchRow(kit, page, "Music", MusicToggleName, y - RowStep / 2f);
+        var music = SwitchRow(kit, page, "@settings.music", "Music", MusicToggleName, y - RowStep / 2f);
         music.m_PlayerPrefVar = CAudioSettings.MusicEnabledKey;
         music.m_OnToggleOnMesages.Add(SceneKit.Message(audio, nameof(CAudioSettings.SetMusic), "1"));
         music.m_OnToggleOffMesages.Add(SceneKit.Message(audio, nameof(CAudioSettings.SetMusic), "0"));
@@ -93,9 +124,9 @@ public static partial class TitleScene
     }
 
     /// <summary>A caption on the left and a sliding switch on the right of one row.</summary>
-    private static CToggle SwitchRow(DialogKit kit, Transform page, string caption, string name, float y)
+    private static CToggle SwitchRow(DialogKit kit, Transform page, string caption, string captionName, string name, float y)
     {
-        kit.CentredText(page, GameFonts.Label, caption, new Vector2(SettingsLeft, y), 0.8f, Ink, caption, enums._Alignment.LEFT);
+        kit.CentredText(page, GameFonts.Label, caption, new Vector2(SettingsLeft, y), 0.8f, Ink, captionName, enums._Alignment.LEFT);
         var (toggle, frame) = SceneKit.Switch(page, name, new Vector2(SwitchX, y));
         frame.Clickable(kit.Root);
         frame.m_ButtonData.m_Audio = AudioItems.Button;
@@ -122,8 +153,8 @@ public static partial class TitleScene
         }
         kit.Root.m_ProcessGenericClicks.Add(slider.GameObject);
         keys.m_Slider = slider;
-        kit.Text(page, GameFonts.Small, "slow", new Vector2(-230f, barY - 50f), 0.8f, Muted, "SlowCaption", enums._Alignment.LEFT);
-        kit.Text(page, GameFonts.Small, "quick", new Vector2(150f, barY - 50f), 0.8f, Muted, "QuickCaption", enums._Alignment.RIGHT);
+        kit.Text(page, GameFonts.Small, "@settings.slow", new Vector2(-230f, barY - 50f), 0.8f, Muted, "SlowCaption", enums._Alignment.LEFT);
+        kit.Text(page, GameFonts.Small, "@settings.quick", new Vector2(150f, barY - 50f), 0.8f, Muted, "QuickCaption", enums._Alignment.RIGHT);
         y -= RowStep + 30f;
 
         // Where the player feels the setting: double taps on the tile must come this quickly.
@@ -144,7 +175,8 @@ public static partial class TitleScene
         tryIt.m_Game = kit.Root;
         tryIt.m_Tile = tile;
         tryIt.m_Pop = pop;
-        tryIt.m_Label = kit.CentredText(page, GameFonts.Small, CTapSpeedTry.Caption(CSlider.DoubleClickWindow(DefaultTapSpeed)), new Vector2(SettingsLeft, tryY), 0.9f, Ink,
+        tryIt.m_Prompt = "@settings.tapprompt";
+        tryIt.m_Label = kit.CentredText(page, GameFonts.Small, CTapSpeedTry.Caption(CSlider.DoubleClickWindow(DefaultTapSpeed), kit.Setup.Texts.Get("settings.tapprompt")), new Vector2(SettingsLeft, tryY), 0.9f, Ink,
             "TapSpeedTry", enums._Alignment.LEFT);
         tile.m_ButtonData.m_OnClick.Add(SceneKit.Message(tryIt, nameof(CTapSpeedTry.DoubleTapped), "1"));
         return y - RowStep - SectionGap;
@@ -158,7 +190,8 @@ public static partial class TitleScene
         field.Depth(DialogDepth - 2f);
         field.Clickable(kit.Root);
         field.m_ButtonData.m_Audio = AudioItems.Button;
-        var hint = kit.Text(page, GameFonts.Small, NameHint, new Vector2(0f, fieldY - 75f), 0.85f, Muted, "NameHint");
+        var texts = kit.Setup.Texts;
+        var hint = kit.Text(page, GameFonts.Small, "@settings.namehint", new Vector2(0f, fieldY - 75f), 0.85f, Muted, "NameHint");
 
         var entry = field.GameObject.AddComponent<CMobileNameEntry>();
         entry.m_DefaultValue = CPlayerPrefs.DefaultPlayerId(kit.Root.World.Device.UniqueIdentifier);
@@ -166,11 +199,12 @@ public static partial class TitleScene
         entry.m_PlayerPrefsValue = CPlayerPrefs.PlayerIdKey;
         entry.m_MaxCharacters = 16;
         entry.m_Label = text;
-        entry.m_OnShowEntryMessages.Add(SceneKit.Message(hint, nameof(CBaseBitmapFont.SetText), NameTypingHint));
-        entry.m_OnCancelEntryMessages.Add(SceneKit.Message(hint, nameof(CBaseBitmapFont.SetText), NameCancelledHint));
+        // Message texts go to the label as they stand: they are written in the language shown here.
+        entry.m_OnShowEntryMessages.Add(SceneKit.Message(hint, nameof(CBaseBitmapFont.SetText), texts.Get("settings.nametyping")));
+        entry.m_OnCancelEntryMessages.Add(SceneKit.Message(hint, nameof(CBaseBitmapFont.SetText), texts.Get("settings.namecancelled")));
         var kept = hint.GameObject.AddComponent<CLabelFormat>();
         kept.m_Label = hint;
-        kept.m_Format = NameKeptHint;
+        kept.m_Format = texts.Get("settings.namekept");
         entry.m_FinishEntryMessages.Add(new CMobileNameEntry.CFinishMessageData
         {
             m_ID = 0,

@@ -37,7 +37,7 @@ public static partial class TitleScene
         bob.m_UseLocalPosition = true;
 
         var fonts = setup.Fonts;
-        SceneKit.Text(screen, fonts, GameFonts.Label, "BEST SCORE", new Vector2(0f, 110f)).Tint(Caption);
+        SceneKit.Text(screen, fonts, GameFonts.Label, "@title.bestscore", new Vector2(0f, 110f)).Tint(Caption);
         var best = SceneKit.Text(screen, fonts, GameFonts.Title, "00000", new Vector2(0f, 30f), name: "BestScore");
 
         var play = SceneKit.Sprite(screen, "button_play.png", new Vector2(0f, -180f), CAutoPlayer.PlayButtonName)
@@ -50,14 +50,14 @@ public static partial class TitleScene
         pulse.m_Loop = true;
         pulse.m_RunOnEnable = true;
 
-        var notice = SceneKit.Text(screen, fonts, GameFonts.Label, "The word list is missing:|the game cannot start.", new Vector2(0f, -160f), name: "MissingWords")
+        var notice = SceneKit.Text(screen, fonts, GameFonts.Label, "@title.missingwords", new Vector2(0f, -160f), name: "MissingWords")
             .Tint(new Color(1f, 0.55f, 0.5f, 1f));
         notice.GameObject.SetActive(false);
         var check = screen.GameObject.AddComponent<CStartCheck>();
         check.m_PlayButton = play.GameObject;
         check.m_Notice = notice.GameObject;
 
-        SceneKit.Text(screen, fonts, GameFonts.Small, "Enter or Space starts a game.|Tap letters or type them.  Enter submits,|Backspace takes one back, Esc pauses.", new Vector2(0f, -340f)).Tint(Faint);
+        SceneKit.Text(screen, fonts, GameFonts.Small, "@title.keys", new Vector2(0f, -340f)).Tint(Faint);
 
         var row = AddButtonRow(screen);
         AddDialogs(screen, setup, row);

@@ -61,7 +61,7 @@ public static class TitleStats
         var t = page.Transform;
         SceneKit.Sprite(t, "white.png", Vector2.Zero, "Shade").Size(SceneKit.DesignWidth + 400f, SceneKit.DesignHeight + 400f).Tint(Dim).Depth(-40f);
         SceneKit.Sprite(t, "panel_dialog.png", Vector2.Zero, "Panel").Sliced(48f, 600f, 720f).Depth(-41f);
-        SceneKit.Text(t, setup.Fonts, GameFonts.Title, "STATS", new Vector2(0f, 250f), name: "Title").Tint(Ink).Depth(-42f);
+        SceneKit.Text(t, setup.Fonts, GameFonts.Title, "@stats.title", new Vector2(0f, 250f), name: "Title").Tint(Ink).Depth(-42f);
 
         var panel = page.AddComponent<CStatsPanel>();
         panel.m_Storage = setup.Stats;
@@ -70,12 +70,12 @@ public static class TitleStats
         var content = SceneKit.Group(ContentName, t, new Vector2(0f, 160f)).Transform;
         var rows = new (string Label, Action<CBaseBitmapFont> Bind)[]
         {
-            ("Games played", v => panel.m_GamesPlayedValue = v),
-            ("Words found", v => panel.m_WordsFoundValue = v),
-            ("Longest word", v => panel.m_LongestWordValue = v),
-            ("Best word", v => panel.m_BestWordValue = v),
-            ("Time played", v => panel.m_PlayTimeValue = v),
-            ("Coins from the jar", v => panel.m_JarPaidValue = v),
+            ("@stats.gamesplayed", v => panel.m_GamesPlayedValue = v),
+            ("@stats.wordsfound", v => panel.m_WordsFoundValue = v),
+            ("@stats.longestword", v => panel.m_LongestWordValue = v),
+            ("@stats.bestword", v => panel.m_BestWordValue = v),
+            ("@stats.timeplayed", v => panel.m_PlayTimeValue = v),
+            ("@stats.jarcoins", v => panel.m_JarPaidValue = v),
         };
         for (int i = 0; i < rows.Length; i++)
         {
@@ -91,7 +91,7 @@ public static class TitleStats
             .Clickable(setup.Root, SceneKit.Message(dialogs, nameof(CDialogManager.HideDialogViaName), DialogName)).Depth(-42f);
         close.m_Scale = 0.8f;
         close.m_ButtonData.m_Audio = AudioItems.Button;
-        SceneKit.Text(close.Transform, setup.Fonts, GameFonts.Label, "OK", new Vector2(0f, -14f), name: "Label").Depth(-43f);
+        SceneKit.Text(close.Transform, setup.Fonts, GameFonts.Label, "@button.ok", new Vector2(0f, -14f), name: "Label").Depth(-43f);
 
         var pop = page.AddComponent<CScaleTransformAnimate>();
         pop.m_Object = page;

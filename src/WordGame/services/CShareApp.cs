@@ -35,6 +35,14 @@ public sealed partial class CShareApp : Component
     /// <summary>Tells the player where the screenshot went (or that the text went alone).</summary>
     public CBaseBitmapFont? m_StatusText;
 
+    /// <summary>
+    /// The player's texts, or "@" + key for localized ones: the message ("{0}" is the product
+    /// name), and the two notes after a share (the first is followed by where the picture went).
+    /// </summary>
+    public string m_MessageFormat = "Why not share '{0}' with your friends";
+    public string m_SavedText = "Screenshot saved: ";
+    public string m_TextAloneText = "No screenshot could be saved; the mail has the text alone.";
+
     /// <summary>A share is under way; presses meanwhile would open a second mail.</summary>
     public bool m_Sharing;
 
@@ -57,7 +65,7 @@ public sealed partial class CShareApp : Component
         }
         m_DefaultSubject = product.m_ProductName;
         m_DefaultLink = m_MakerURL;
-        m_DefaultMessage = "Why not share '" + product.m_ProductName + "' with your friends";
+        m_DefaultMessage = CLocalization.Localize(m_MessageFormat).Replace("{0}", product.m_ProductName, StringComparison.Ordinal);
         if (product.m_AppleAppStoreId.Length <= 8)
         {
             Util.Log(this, "Incomplete Apple App Store Id", GameObject, Logging._LogType.Misc);
@@ -112,7 +120,7 @@ public sealed partial class CShareApp : Component
                 QuadLog.Problem("[ CShareApp: sharing the text alone, the screenshot is missing ] ( " + why + " )", GameObject, Logging._LogType.Misc);
                 screenShot = false;
             }
-            Tell(screenShot ? "Screenshot saved: " + ShortPath(m_ScreenShotPath) : "No screenshot could be saved; the mail has the text alone.");
+            Tell(screenShot ? CLocalization.Localize(m_SavedText) + ShortPath(m_ScreenShotPath) : CLocalization.Localize(m_TextAloneText));
         }
         ProcessMessage(screenShot);
         m_Sharing = false;

@@ -75,9 +75,30 @@ public sealed class CTheme : Component
         return Classic;
     }
 
-    /// <summary>The name a player reads: "classic" is "Classic", a bundle "dusk" is "Dusk".</summary>
-    public static string DisplayName(string theme) =>
-        string.IsNullOrEmpty(theme) ? "" : char.ToUpperInvariant(theme[0]) + theme[1..];
+    /// <summary>
+    /// The name a player reads: the localized "theme." + name when the texts have one, else the
+    /// name with a capital ("classic" is "Classic", a bundle "dusk" is "Dusk").
+    /// </summary>
+    public static string DisplayName(string theme)
+    {
+        if (string.IsNullOrEmpty(theme))
+        {
+            return "";
+        }
+        var texts = CLocalization.Instance;
+        if (!NameKeys.TryGetValue(theme, out string? key))
+        {
+            NameKeys[theme] = key = "theme." + theme;
+        }
+        if (texts != null && texts.Has(key))
+        {
+            return texts.Get(key);
+        }
+        return char.ToUpperInvariant(theme[0]) + theme[1..];
+    }
+
+    /// <summary>The localization key of each theme name asked for (the switch asks every frame).</summary>
+    private static readonly Dictionary<string, string> NameKeys = new(StringComparer.Ordinal);
 
     /// <summary>Message target of the bundle manager once its preloads are in: loads the chosen theme.</summary>
     public void LoadChosenTheme(string arguments)

@@ -34,9 +34,32 @@ public class GameWindowTests
     }
 
     [Fact]
-    public void The_title_screen_draws_its_logo_best_score_and_play_button()
+    public void The_title_screen_draws_its_logo_best_score_and_play_button() => CheckTitle(Run("title.png", "--scene", "title", "--frames", "90"));
+
+    /// <summary>
+    /// The title in each language: the same screen, with its best-score caption as wide as the
+    /// language writes it (REKORD, MEILLEUR SCORE, MEJOR PUNTUACIÓN, in design pixels at the
+    /// caption's size: 172, 348 and 426; BEST SCORE is 251).
+    /// </summary>
+    [Theory]
+    [InlineData("en", 251f)]
+    [InlineData("fr", 348f)]
+    [InlineData("de", 172f)]
+    [InlineData("es", 426f)]
+    public void The_title_screen_shows_its_texts_in_each_language(string language, float captionWidth)
     {
-        var image = Run("title.png", "--scene", "title", "--frames", "90");
+        var image = Run("title-" + language + ".png", "--scene", "title", "--frames", "90", "--lang", language);
+        CheckTitle(image);
+        // The caption's light letters over the backdrop, between its baseline and cap height.
+        var (left, right) = LightSpan(image, 112f, 135f);
+        float width = right - left;
+        Assert.True(MathF.Abs(width - captionWidth) < captionWidth * 0.08f + 8f,
+            $"the best-score caption in {language} spans {width} design pixels ({left} to {right}), not about {captionWidth}");
+        Assert.True(MathF.Abs(left + right) < 12f, $"the caption in {language} is not centred: {left} to {right}");
+    }
+
+    private static void CheckTitle(ImageResult image)
+    {
         var failures = new List<string>();
         ExpectManyColours(image, 2000, failures);
         // The play button at (0, -180), an orange disc around a white arrow.
@@ -70,10 +93,16 @@ public class GameWindowTests
         Assert.True(failures.Count == 0, $"splash screenshot {image.Width}x{image.Height}:\n" + string.Join("\n", failures));
     }
 
-    [Fact]
-    public void A_game_in_play_shows_fourteen_dealt_tiles_and_five_vowels()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("fr")]
+    [InlineData("de")]
+    [InlineData("es")]
+    public void A_game_in_play_shows_fourteen_dealt_tiles_and_five_vowels(string? language)
     {
-        var image = Run("game.png", "--scene", "game", "--frames", "420");
+        var image = language == null
+            ? Run("game.png", "--scene", "game", "--frames", "420")
+            : Run("game-" + language + ".png", "--scene", "game", "--frames", "420", "--lang", language);
         var failures = new List<string>();
         ExpectManyColours(image, 2000, failures);
         foreach (float row in new[] { TopRowY, BottomRowY })
@@ -110,6 +139,28 @@ public class GameWindowTests
         var image = WordTilesRun.Screenshot("wordtiles-game-window-", shotName, [.. args, "--seed", "1", "--size", $"{Width}x{Height}"]);
         Assert.True(image.Width == Width && image.Height == Height, $"the screenshot is {image.Width}x{image.Height}, not the {Width}x{Height} asked for");
         return image;
+    }
+
+    /// <summary>The leftmost and rightmost design x of light-blue caption pixels in a band of design y.</summary>
+    private static (float Left, float Right) LightSpan(ImageResult image, float y0, float y1)
+    {
+        var (_, top) = ToPixel(0f, y1);
+        var (_, bottom) = ToPixel(0f, y0);
+        int left = int.MaxValue, right = int.MinValue;
+        for (int py = top; py <= bottom; py++)
+        {
+            for (int px = 0; px < image.Width; px++)
+            {
+                var (r, g, b) = At(image, px, py);
+                if (b > 200 && g > 160 && r > 140)
+                {
+                    left = Math.Min(left, px);
+                    right = Math.Max(right, px);
+                }
+            }
+        }
+        Assert.True(left <= right, "no caption pixels in the band");
+        return ((left - Width / 2f) / Scale, (right + 1 - Width / 2f) / Scale);
     }
 
     private static void ExpectManyColours(ImageResult image, int least, List<string> failures)

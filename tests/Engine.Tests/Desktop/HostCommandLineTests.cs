@@ -15,6 +15,9 @@ public class HostCommandLineTests
         { ["--size=300X400"], new HostArguments { Size = (300, 400) } },
         { ["--data-dir", "/tmp/x y"], new HostArguments { DataDir = "/tmp/x y" } },
         { ["--frames", "5", "--frames", "9"], new HostArguments { Frames = 9 } },
+        { ["--lang", "fr"], new HostArguments { Language = SystemLanguage.French } },
+        { ["--lang=de_DE.UTF-8"], new HostArguments { Language = SystemLanguage.German } },
+        { ["--lang", "ES-es"], new HostArguments { Language = SystemLanguage.Spanish } },
         { ["--export-player", "me.json", "--data-dir", "d"], new HostArguments { ExportPlayerPath = "me.json", DataDir = "d" } },
         { ["--export-player=/tmp/a b.json"], new HostArguments { ExportPlayerPath = "/tmp/a b.json" } },
         { ["-h"], new HostArguments { ShowHelp = true } },
@@ -50,6 +53,10 @@ public class HostCommandLineTests
     [InlineData("--no-adverts=1", "takes no value")]
     [InlineData("--fullscreen", "Unknown option '--fullscreen'")]
     [InlineData("demo", "Unexpected argument 'demo'")]
+    [InlineData("--lang", "--lang needs a value")]
+    [InlineData("--lang French", "language code")]
+    [InlineData("--lang xx", "'xx'")]
+    [InlineData("--lang C", "'C'")]
     [InlineData("--headless --screenshot a.png", "needs the window")]
     public void Bad_command_lines_say_what_is_wrong(string line, string expected)
     {
@@ -61,7 +68,7 @@ public class HostCommandLineTests
     public void Usage_lists_every_option()
     {
         string usage = HostCommandLine.Usage("WordTiles");
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--autoplay", "--seed", "--data-dir", "--size", "--scene", "--frame-stats", "--export-player", "--no-adverts", "--help" })
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--autoplay", "--seed", "--data-dir", "--size", "--scene", "--frame-stats", "--export-player", "--no-adverts", "--lang", "--help" })
         {
             Assert.Contains(option, usage, StringComparison.Ordinal);
         }

@@ -157,6 +157,15 @@ public sealed class DeviceTests : IDisposable
         Assert.Equal(expected, LocaleLanguages.FromLocale(locale));
     }
 
+    [Fact]
+    public void A_language_given_to_the_world_is_the_one_the_device_reports()
+    {
+        var world = new HeadlessHost(new World(new WorldOptions { DataFolder = _dir.File("data"), AssetRoot = _dir.File("assets"), Language = SystemLanguage.German })).World;
+        Assert.Equal(SystemLanguage.German, world.Device.SystemLanguage);
+        Assert.Equal("German", world.Device.SystemLanguageName);
+        world.NotifyQuit();
+    }
+
     [Theory]
     [InlineData("es_ES", "fr_FR", "de_DE", SystemLanguage.Spanish)]
     [InlineData(null, "fr_FR", "de_DE", SystemLanguage.French)]

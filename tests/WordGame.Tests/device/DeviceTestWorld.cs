@@ -26,6 +26,8 @@ internal sealed class DeviceTestWorld : IDisposable
             AssetRoot = assetRoot ?? TestFolders.GameAssets,
             ScreenWidth = 720,
             ScreenHeight = 1280,
+            // The texts checked are the English ones, whatever the machine's locale.
+            Language = SystemLanguage.English,
         }).MakeCurrent(), Frame);
         _log = new TestLog();
         World.Device.OpenUrlOverride = Opened.Add;

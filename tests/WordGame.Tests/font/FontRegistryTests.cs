@@ -140,7 +140,7 @@ public sealed class FontRegistryTests
         {
             var texture = font.m_Material!.MainTexture;
             Assert.NotNull(texture);
-            Assert.Equal((1024, 512), (texture.Width, texture.Height));
+            Assert.Equal(font.m_Name == GameFonts.Title ? (1024, 1024) : (1024, 512), (texture.Width, texture.Height));
             Assert.All(font.m_BaseFontData!.m_LetterData, static l =>
             {
                 Assert.InRange(l.m_Left, 0.0, 1.0);
@@ -151,17 +151,37 @@ public sealed class FontRegistryTests
         }
     }
 
+    /// <summary>Printable ASCII, Latin-1 without the soft hyphen, Latin Extended-A without the long s, and typographic marks.</summary>
+    private static readonly string TextCharacters =
+        new string([.. Enumerable.Range(0x21, 0x5e).Concat(Enumerable.Range(0xa1, 0x17e - 0xa1 + 1)).Where(static c => c != 0xad).Select(static c => (char)c)])
+        + "\u1e9e\u2013\u2014\u2018\u2019\u201a\u201c\u201d\u201e\u2022\u2026\u2039\u203a\u20ac";
+
     [Theory]
     [InlineData(GameFonts.TileLetters, "ABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789?")]
-    [InlineData(GameFonts.Small, "!\"#$%&'()*+,-./0123456789:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[\\]^_`abcdefghijklmnopqrstuvwxyz{|}~")]
-    [InlineData(GameFonts.Label, "!\"#$%&'()*+,-./0123456789:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[\\]^_`abcdefghijklmnopqrstuvwxyz{|}~")]
-    [InlineData(GameFonts.Title, "!\"#$%&'()*+,-./0123456789:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[\\]^_`abcdefghijklmnopqrstuvwxyz{|}~")]
-    public void The_generated_fonts_hold_exactly_their_characters(string font, string characters)
+    [InlineData(GameFonts.Small, null)]
+    [InlineData(GameFonts.Label, null)]
+    [InlineData(GameFonts.Title, null)]
+    public void The_generated_fonts_hold_exactly_their_characters(string font, string? characters)
     {
         using var w = new FontTestWorld();
         var registry = w.GameRegistry();
         var letters = registry.Get(font)!.m_BaseFontData!.m_LetterData;
-        Assert.Equal(characters, new string([.. letters.Select(static l => (char)l.m_Code)]));
+        Assert.Equal(characters ?? TextCharacters, new string([.. letters.Select(static l => (char)l.m_Code)]));
+    }
+
+    [Theory]
+    [InlineData("Déjà trouvé !")]
+    [InlineData("Größe, Äpfel, Straße")]
+    [InlineData("¿Qué? ¡Sí! Año, Œuvre, Łódź, Ő")]
+    public void The_text_fonts_draw_the_letters_of_every_shipped_language(string text)
+    {
+        using var w = new FontTestWorld();
+        var registry = w.GameRegistry();
+        foreach (string font in (string[])[GameFonts.Small, GameFonts.Label, GameFonts.Title])
+        {
+            var letters = registry.Get(font)!.m_BaseFontData!.m_LetterData;
+            Assert.All(text.Where(static c => c != ' '), c => Assert.Contains(letters, l => l.m_Code == c));
+        }
     }
 
     [Fact]

@@ -127,6 +127,31 @@ public sealed class TextMendedFaultTests
     }
 
     [Fact]
+    public void A_character_the_font_lacks_shows_its_question_mark_and_is_reported_once()
+    {
+        using var w = new FontTestWorld();
+        var registry = w.GameRegistry();
+        var question = registry.Get(GameFonts.Label)!.m_BaseFontData!.m_LetterData.Single(static l => l.m_Code == '?');
+        var text = w.Text("label", static t =>
+        {
+            t.m_Settings.m_FontName = GameFonts.Label;
+            t.m_Settings.m_DefaultText = "a\u2603b";
+        });
+        var glyphs = FontTestWorld.Glyphs(text);
+        Assert.Equal([0, 1, 2], glyphs.Select(static g => g.Index));
+        Assert.Equal(question.m_ActualArea.Z, glyphs[1].Size.X);
+        Assert.Equal((float)question.m_Left, text.m_InternalQuadData.m_Quads[1].m_SourceUVs.Min(static uv => uv.X));
+
+        text.SetText("\u2603\u2603");
+        w.Text("other", static t =>
+        {
+            t.m_Settings.m_FontName = GameFonts.Label;
+            t.m_Settings.m_DefaultText = "\u2603";
+        });
+        Assert.Single(w.Texts, static t => t.Contains("has no glyph for '\u2603' (U+2603)", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_font_name_the_registry_lacks_falls_back_to_its_first_font_and_says_so()
     {
         using var w = FontTestWorld.WithFixture();

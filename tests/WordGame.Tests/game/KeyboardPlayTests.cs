@@ -74,6 +74,20 @@ public sealed class KeyboardPlayTests
         Assert.Equal("MY", game.Word);
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.French, "\u00ffe", "YE")]
+    [InlineData(SystemLanguage.French, "m\u00ff\u00e7", "MYC")]
+    [InlineData(SystemLanguage.German, "b\u00e4", "BAE")]
+    [InlineData(SystemLanguage.Spanish, "b\u00e4", "BA")]
+    [InlineData(SystemLanguage.Spanish, "m\u00f1y", "MY")]
+    public void A_letter_with_an_accent_is_typed_as_its_tile_letters(SystemLanguage language, string typed, string word)
+    {
+        using var game = NewGame(g => g.World.World.Lifecycle.Suspended(() =>
+            new GameObject("texts", g.World.World).AddComponent<CLocalization>().m_ForcedLanguage = language));
+        game.Type(typed);
+        Assert.Equal(word, game.Word);
+    }
+
     [Fact]
     public void Letters_beyond_the_free_tiles_are_not_taken()
     {

@@ -12,10 +12,10 @@ internal sealed class GameInPlay : IDisposable
 {
     private readonly string _folder;
 
-    public GameInPlay(int width = GameRunWorld.Width, int height = GameRunWorld.Height, int seed = 5)
+    public GameInPlay(int width = GameRunWorld.Width, int height = GameRunWorld.Height, int seed = 5, SystemLanguage language = SystemLanguage.English)
     {
         _folder = GameRunWorld.NewFolder();
-        Run = new GameRunWorld(_folder, seed, width, height);
+        Run = new GameRunWorld(_folder, seed, width, height, language);
         Run.Load(GameScene.Name);
         Run.WaitForPlay();
     }

@@ -27,7 +27,7 @@ public sealed class GameLayoutTests
     public void At_every_word_length_the_buttons_keep_clear_and_the_word_fits_inside_the_board(int width, int height)
     {
         using var game = new GameInPlay(width, height);
-        var caption = game.Box("Text VOWELS");
+        var caption = game.Box("VowelsCaption");
         var cancel = game.Named("Cancel");
         var submit = game.Named("Submit");
         var tickOff = game.Named("TickOff");
@@ -131,7 +131,7 @@ public sealed class GameLayoutTests
     {
         using var game = new GameInPlay();
         var score = game.Box("Score");
-        var scoreCaption = game.Box("Text SCORE");
+        var scoreCaption = game.Box("ScoreCaption");
         var word = KeyboardPlay.FindWord(GameInPlay.Main, GameInPlay.Letters);
         Assert.NotNull(word);
         KeyboardPlay.TypeWord(game.Run, word);

@@ -21,7 +21,8 @@ internal sealed class GameRunWorld : IDisposable
 
     private readonly TestLog _log;
 
-    public GameRunWorld(string dataFolder, int seed, int width = Width, int height = Height)
+    /// <param name="language">The language the world reports (English, so texts do not follow the machine's locale); null follows the locale and the saved choice.</param>
+    public GameRunWorld(string dataFolder, int seed, int width = Width, int height = Height, SystemLanguage? language = SystemLanguage.English)
     {
         SingletonRegistry.ResetAll();
         DataFolder = dataFolder;
@@ -32,6 +33,7 @@ internal sealed class GameRunWorld : IDisposable
             AssetRoot = TestFolders.GameAssets,
             ScreenWidth = width,
             ScreenHeight = height,
+            Language = language,
         }).MakeCurrent(), Frame);
         _log = new TestLog();
         SplashScene.Register(World);

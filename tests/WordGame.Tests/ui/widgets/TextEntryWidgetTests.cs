@@ -102,7 +102,8 @@ public sealed class TextEntryWidgetTests : IDisposable
     [Theory]
     [InlineData("a|b,c", 19, "abc")]
     [InlineData("[#255,0,0#]red", 19, "[25500#red")]
-    [InlineData("price \u20ac5", 19, "price 5")]
+    [InlineData("price \u20ac5 \u2713", 19, "price \u20ac5 ")]
+    [InlineData("Zo\u00eb, \u00c5sa, \u0141\u00f3d\u017a", 19, "Zo\u00eb \u00c5sa \u0141\u00f3d\u017a")]
     [InlineData("abcdefgh", 5, "abcde")]
     [InlineData("@name", 19, "@name")]
     public void Typing_takes_only_characters_the_font_draws_and_never_markup_or_commas(string typed, int max, string text)
