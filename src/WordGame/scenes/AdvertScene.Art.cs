@@ -28,6 +28,11 @@ public static partial class AdvertScene
     {
         var viewObject = SceneKit.Group(ViewName, screen);
         var view = viewObject.AddComponent<CHouseAdvertView>();
+        // The view sets these texts itself, so they are written in the language shown here.
+        var texts = setup.Texts;
+        view.m_RewardCountdownText = texts.Get("advert.rewardin");
+        view.m_RewardEarnedText = texts.Get("advert.rewardearned");
+        view.m_CloseCountdownText = texts.Get("advert.closein");
 
         var banner = SceneKit.Group(BannerName, viewObject.Transform);
         var strip = Strip(banner.Transform, "panel_popup.png");
@@ -35,7 +40,7 @@ public static partial class AdvertScene
         view.m_BannerStripSize = new Vector2(SceneKit.DesignWidth, BannerHeight);
         AdBadge(banner.Transform, setup, new Vector2(-SceneKit.HalfWidth + 40f, 0f), BannerDepth - 1f);
         view.m_BannerText = SceneKit.Text(banner.Transform, setup.Fonts, GameFonts.Small, "", new Vector2(20f, -10f), name: "Line").Depth(BannerDepth - 2f);
-        view.m_BannerLines.AddRange(["WORD TILES  -  Beat your best score!", "WORD TILES  -  New letters every level", "WORD TILES  -  Long words score big"]);
+        view.m_BannerLines.AddRange([texts.Get("advert.banner1"), texts.Get("advert.banner2"), texts.Get("advert.banner3")]);
         view.m_Banner = banner;
 
         var panel = SceneKit.Group(PanelName, viewObject.Transform);
@@ -52,9 +57,9 @@ public static partial class AdvertScene
         close.m_Scale = 0.7f;
         close.m_ButtonData.m_Audio = AudioItems.Button;
         view.m_CloseButton = close.GameObject;
-        view.m_FullscreenCreatives.Add(new CHouseCreative { m_Headline = "How far can you go?", m_Body = "Fourteen new letters every level.|Long words score big." });
-        view.m_FullscreenCreatives.Add(new CHouseCreative { m_Headline = "Beat your best score", m_Body = "Every second left on the bonus|timer counts for points." });
-        view.m_RewardedCreative = new CHouseCreative { m_Headline = "Coins for watching", m_Body = "Stay to the end of the countdown|and the coins are yours." };
+        view.m_FullscreenCreatives.Add(new CHouseCreative { m_Headline = texts.Get("advert.far.title"), m_Body = texts.Get("advert.far") });
+        view.m_FullscreenCreatives.Add(new CHouseCreative { m_Headline = texts.Get("advert.best.title"), m_Body = texts.Get("advert.best") });
+        view.m_RewardedCreative = new CHouseCreative { m_Headline = texts.Get("advert.coins.title"), m_Body = texts.Get("advert.coins") };
         Cover(panel, options);
         panel.SetActive(false);
         view.m_Panel = panel;

@@ -68,13 +68,13 @@ public static partial class AdvertScene
         var house = SceneKit.Group("HouseAdverts", screen).Transform;
         if (options.Banners)
         {
-            checks.m_NoConsentBanner = HouseBanner(house, setup, "NoConsentBanner", "WORD TILES  -  Thanks for playing!");
-            checks.m_NoWifiBanner = HouseBanner(house, setup, "NoWifiBanner", "WORD TILES  -  No network needed to play");
+            checks.m_NoConsentBanner = HouseBanner(house, setup, "NoConsentBanner", "@advert.thanks.banner");
+            checks.m_NoWifiBanner = HouseBanner(house, setup, "NoWifiBanner", "@advert.offline.banner");
         }
         checks.m_NoConsentFullscreen = HouseFullscreen(house, setup, options, "NoConsentFullscreen",
-            "Enjoying the game?", "Word Tiles is free to play.|Thank you for playing it!");
+            "@advert.thanks.title", "@advert.thanks");
         checks.m_NoWifiFullscreen = HouseFullscreen(house, setup, options, "NoWifiFullscreen",
-            "You are offline", "Word Tiles needs no network:|keep on playing!");
+            "@advert.offline.title", "@advert.offline");
 
         BuildView(screen, setup, options);
         setup.Root.m_AdvertMediationServerComp = server;

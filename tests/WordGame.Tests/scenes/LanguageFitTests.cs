@@ -30,7 +30,7 @@ public sealed class LanguageFitTests
         var problems = new List<string>();
         Check(run.Named("Title"), problems);
         foreach (string page in (string[])[TitleStats.PanelName, LanguagePanel.PanelName, TitleScene.SettingsDialog + "Page", TitleScene.HelpDialog + "Page",
-            TitleScene.ScoresDialog + "Page", LeaderboardPanel.PanelName])
+            TitleScene.ScoresDialog + "Page", LeaderboardPanel.PanelName, "NoConsentBanner", "NoWifiBanner"])
         {
             Shown(run, page, problems);
         }
@@ -59,7 +59,8 @@ public sealed class LanguageFitTests
         payout.m_TilePoints = 99;
         payout.m_VowelCoins = 50;
         foreach (string page in (string[])["LevelSummary", "PauseScreen", "QuitConfirmPage", "tutorialPage3", "tutorialPage6", "GameOverScreen",
-            "Popup gameover", "Popup wordalreadyused", "Popup " + GameScene.CoinJarFeedback, "Notice " + CMain.NotAWordFeedback])
+            "Popup gameover", "Popup wordalreadyused", "Popup " + GameScene.CoinJarFeedback, "Notice " + CMain.NotAWordFeedback, "NoConsentFullscreen",
+            "NoWifiFullscreen"])
         {
             Shown(game.Run, page, problems);
         }
