@@ -9,7 +9,7 @@ namespace WordGame;
 /// </summary>
 public static class TitleDeviceButtons
 {
-    private const float RowY = 565f;
+    private const float RowY = 545f;
 
     // The links sit in the bottom corners, either side of the version line, clear of the row of buttons.
     private const float LinkRowY = -590f;

@@ -24,7 +24,7 @@ public static class TitleProfile
         var underneath = FindComponent<CGenericClickList>(screen, "TitleClicks");
         var boards = LeaderboardPanel.Build(screen, setup, dialogs, profile, underneath);
 
-        var corner = SceneKit.Group("Player", screen, new Vector2(-282f, 556f)).Transform;
+        var corner = SceneKit.Group("Player", screen, new Vector2(-282f, 536f)).Transform;
         var avatar = PlayerProfile.Picture(corner, profile, Vector2.Zero, 84f, AvatarName, -1f).Clickable(setup.Root, LeaderboardPanel.OpenMessage(dialogs));
         avatar.m_ButtonData.m_Audio = AudioItems.Button;
         profile.m_ProfilePictureQuads.m_Quads.Add(new CFacebookInitialise.CQuadData { m_Quad = avatar });

@@ -28,7 +28,7 @@ public static class TitleStats
     {
         ArgumentNullException.ThrowIfNull(screen);
         ArgumentNullException.ThrowIfNull(setup);
-        CoinJarView.Build(screen, setup, new Vector2(0f, 548f));
+        CoinJarView.Build(screen, setup, new Vector2(0f, 530f));
 
         var dialogs = TitleScene.DialogManager(screen);
         var open = SceneKit.Message(dialogs, nameof(CDialogManager.ShowDialog), DialogName);
