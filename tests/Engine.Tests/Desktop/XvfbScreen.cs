@@ -28,7 +28,8 @@ internal sealed class XvfbScreen : IDisposable
     /// <summary>Starts a width x height, 24-bit screen on the first free display number.</summary>
     public static XvfbScreen Start(int width, int height)
     {
-        for (int attempt = 0; attempt < 20; attempt++)
+        // Servers left behind by killed runs keep their numbers taken, so look well past them.
+        for (int attempt = 0; attempt < 400; attempt++)
         {
             int display = Interlocked.Increment(ref _nextDisplay);
             if (File.Exists($"/tmp/.X{display}-lock") || File.Exists($"/tmp/.X11-unix/X{display}"))
