@@ -9,41 +9,27 @@ namespace WordGame.Tests.Scenes;
 /// own buttons answer; once play resumes, its buttons are gone from where they were drawn, and
 /// the board there takes the clicks again.
 /// </summary>
-public sealed class PauseScreenTests : IDisposable
+public sealed class PauseScreenTests : GameSceneRun
 {
-    private readonly string _folder = GameRunWorld.NewFolder();
-    private readonly GameRunWorld _run;
-
-    public PauseScreenTests()
-    {
-        _run = new GameRunWorld(_folder, seed: 21);
-        _run.Load(GameScene.Name);
-        _run.WaitForPlay();
-    }
-
-    public void Dispose()
-    {
-        _run.Dispose();
-        TestFolders.Delete(_folder);
-    }
+    public PauseScreenTests() : base(seed: 21) { }
 
     private static _GameState State => GameRunWorld.Meta.GameState;
 
-    private GameObject Overlay => _run.Named("PauseScreen");
+    private GameObject Overlay => Run.Named("PauseScreen");
 
     /// <summary>Pauses, then looks at the pause screen for a second, as a player does.</summary>
     private void Pause()
     {
-        _run.Click(_run.Named("PauseButton"));
-        _run.Step(30);
+        Run.Click(Run.Named("PauseButton"));
+        Run.Step(30);
         Assert.Equal(_GameState.Paused, State);
         Assert.True(Overlay.ActiveInHierarchy, "the pause screen did not show");
     }
 
     private void Resume()
     {
-        _run.Click(_run.Named("ResumeButton"));
-        _run.Step(10);
+        Run.Click(Run.Named("ResumeButton"));
+        Run.Step(10);
         Assert.Equal(_GameState.InGame, State);
         Assert.False(Overlay.ActiveInHierarchy, "the pause screen stayed up");
     }
@@ -51,18 +37,18 @@ public sealed class PauseScreenTests : IDisposable
     /// <summary>A click at a screen point; then long enough for a quit to have left for the title.</summary>
     private void ClickAt(System.Numerics.Vector2 screen)
     {
-        _run.Host.Click(screen, holdFrames: 2, afterFrames: 2);
-        _run.Step(30);
+        Run.Host.Click(screen, holdFrames: 2, afterFrames: 2);
+        Run.Step(30);
     }
 
     [Fact]
     public void After_resuming_a_click_where_the_pause_screens_home_button_was_keeps_the_game_in_play()
     {
         string word = KeyboardPlay.FindWord(GameRunWorld.Main, GameRunWorld.Letters) ?? throw new Xunit.Sdk.XunitException("no word on the board");
-        KeyboardPlay.TypeWord(_run, word);
+        KeyboardPlay.TypeWord(Run, word);
         var letters = GameRunWorld.Letters;
         long score = GameRunWorld.Meta.m_Score.m_CurrentValue;
-        var home = _run.Named("QuitButton");
+        var home = Run.Named("QuitButton");
 
         Pause();
         // Where the button is drawn: the middle of what its renderer covers.
@@ -78,9 +64,9 @@ public sealed class PauseScreenTests : IDisposable
 
         Assert.Equal(_GameState.InGame, State);
         Assert.Same(GameRunWorld.Main, CMain.Instance);
-        Assert.True(_run.Named("GameScreen").ActiveInHierarchy);
+        Assert.True(Run.Named("GameScreen").ActiveInHierarchy);
         Assert.Equal(score, GameRunWorld.Meta.m_Score.m_CurrentValue);
-        Assert.Empty(_run.Errors);
+        Assert.Empty(Run.Errors);
     }
 
     [Fact]
@@ -90,42 +76,42 @@ public sealed class PauseScreenTests : IDisposable
         var tile = letters.m_Letters.First(r => r.m_LetterComp is { } c && c.GameObject.ActiveInHierarchy).m_LetterComp!;
         Pause();
 
-        _run.Click(tile.m_Button?.GameObject ?? tile.GameObject);
-        _run.Click(_run.Named("HomeButton"));
-        _run.Click(_run.Named("PauseButton"));
-        _run.Step(30);
+        Run.Click(tile.m_Button?.GameObject ?? tile.GameObject);
+        Run.Click(Run.Named("HomeButton"));
+        Run.Click(Run.Named("PauseButton"));
+        Run.Step(30);
         Assert.Equal(_GameState.Paused, State);
         Assert.Equal("", letters.m_CurrentString);
         Assert.True(Overlay.ActiveInHierarchy);
 
         // Back in play the board answers again.
         Resume();
-        _run.Step(10);
-        _run.Click(tile.m_Button?.GameObject ?? tile.GameObject);
-        _run.Step(5);
+        Run.Step(10);
+        Run.Click(tile.m_Button?.GameObject ?? tile.GameObject);
+        Run.Step(5);
         Assert.Equal(1, letters.m_CurrentString.Length);
-        Assert.Empty(_run.Errors);
+        Assert.Empty(Run.Errors);
     }
 
     [Fact]
     public void The_pause_screens_home_button_still_leaves_for_the_title_once_confirmed()
     {
         Pause();
-        _run.Click(_run.Named("QuitButton"));
+        Run.Click(Run.Named("QuitButton"));
         // The question opens on top of the pause screen and its Yes button answers there.
-        Assert.True(_run.StepUntil(() => _run.Named(GameScene.QuitYesButtonName).ActiveInHierarchy, 60), "the Home question did not show");
-        _run.Step(20);
-        _run.Click(_run.Named(GameScene.QuitYesButtonName));
-        Assert.True(_run.StepUntil(() => CMain.Instance == null && _run.World.Scenes.Find("PlayButton") != null, 120), "the title did not come up");
-        Assert.Empty(_run.Errors);
+        Assert.True(Run.StepUntil(() => Run.Named(GameScene.QuitYesButtonName).ActiveInHierarchy, 60), "the Home question did not show");
+        Run.Step(20);
+        Run.Click(Run.Named(GameScene.QuitYesButtonName));
+        Assert.True(Run.StepUntil(() => CMain.Instance == null && Run.World.Scenes.Find("PlayButton") != null, 120), "the title did not come up");
+        Assert.Empty(Run.Errors);
     }
 
     [Fact]
     public void The_pause_key_still_resumes_while_the_pause_screen_covers_the_board()
     {
         Pause();
-        _run.PressKey(KeyCode.Pause);
-        _run.Step(10);
+        Run.PressKey(KeyCode.Pause);
+        Run.Step(10);
         Assert.Equal(_GameState.InGame, State);
         Assert.False(Overlay.ActiveInHierarchy);
     }

@@ -10,23 +10,9 @@ namespace WordGame.Tests.Scenes;
 /// between two frames (a touchpad tap) takes a tile like a held one, and two such clicks between
 /// the same two frames take two tiles.
 /// </summary>
-public sealed class QuickClickTests : IDisposable
+public sealed class QuickClickTests : GameSceneRun
 {
-    private readonly string _folder = GameRunWorld.NewFolder();
-    private readonly GameRunWorld _run;
-
-    public QuickClickTests()
-    {
-        _run = new GameRunWorld(_folder, seed: 21);
-        _run.Load(GameScene.Name);
-        _run.WaitForPlay();
-    }
-
-    public void Dispose()
-    {
-        _run.Dispose();
-        TestFolders.Delete(_folder);
-    }
+    public QuickClickTests() : base(seed: 21) { }
 
     private List<GameObject> FreeTiles() =>
         GameRunWorld.Letters.m_Letters
@@ -39,11 +25,11 @@ public sealed class QuickClickTests : IDisposable
     {
         foreach (var p in points)
         {
-            _run.World.Input.FeedMousePosition(p);
-            _run.World.Input.FeedMouseButton(0, true);
-            _run.World.Input.FeedMouseButton(0, false);
+            Run.World.Input.FeedMousePosition(p);
+            Run.World.Input.FeedMouseButton(0, true);
+            Run.World.Input.FeedMouseButton(0, false);
         }
-        _run.Step(20);
+        Run.Step(20);
     }
 
     [Theory]
@@ -60,10 +46,10 @@ public sealed class QuickClickTests : IDisposable
         }
         else
         {
-            _run.Host.Click(at, heldFrames, afterFrames: 20);
+            Run.Host.Click(at, heldFrames, afterFrames: 20);
         }
         Assert.Equal(1, GameRunWorld.Letters.m_CurrentString.Length);
-        Assert.Empty(_run.Errors);
+        Assert.Empty(Run.Errors);
     }
 
     [Fact]
@@ -77,7 +63,7 @@ public sealed class QuickClickTests : IDisposable
     [Fact]
     public void A_quick_click_on_the_pause_button_pauses()
     {
-        ClicksBetweenTwoFrames(GameRunWorld.ScreenOf(_run.Named("PauseButton")));
+        ClicksBetweenTwoFrames(GameRunWorld.ScreenOf(Run.Named("PauseButton")));
         Assert.Equal(_GameState.Paused, GameRunWorld.Meta.GameState);
     }
 }
