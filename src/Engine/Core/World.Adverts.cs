@@ -41,5 +41,6 @@ public sealed partial class World
         {
             house.Tick(deltaTime);
         }
+        ConsentTick(deltaTime);
     }
 }
