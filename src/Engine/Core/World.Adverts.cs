@@ -33,6 +33,7 @@ public sealed partial class World
         {
             house.AfterInput(Input);
         }
+        ConsentAfterInput();
     }
 
     private void AdvertsTick(float deltaTime)

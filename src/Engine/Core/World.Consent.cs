@@ -30,6 +30,15 @@ public sealed partial class World
         set => _remoteConfig = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>While the consent dialog is up the game sees no keys: only its own buttons answer.</summary>
+    private void ConsentAfterInput()
+    {
+        if (_consent is IConsentDialogScreen { Showing: not null })
+        {
+            Input.HideKeyboardThisFrame();
+        }
+    }
+
     private void ConsentTick(float deltaTime)
     {
         if (_consent is HouseConsentPlatform consent)
