@@ -16,14 +16,15 @@ public static partial class AdvertScene
 
     /// <summary>The consent dialog's panel, its pill buttons and the purposes page's rows, in design pixels.</summary>
     public const float ConsentPanelWidth = 640f;
-    public const float ConsentPanelHeight = 960f;
-    public static readonly float[] ConsentButtonY = [-150f, -265f, -380f];
-    public static readonly float[] ConsentRowY = [210f, 85f, -40f, -165f];
+    public const float ConsentPanelHeight = 840f;
+    public static readonly float[] ConsentButtonY = [-60f, -175f, -290f];
+    public static readonly float[] ConsentRowY = [215f, 105f, -5f, -115f];
     public const float ConsentSwitchX = 200f;
-    public const float ConsentSaveY = -300f;
-    public const float ConsentBackY = -400f;
+    public const float ConsentSaveY = -235f;
+    public const float ConsentBackY = -340f;
 
-    private const float ConsentDepth = -100f;
+    // In front of the house adverts (the privacy options can open over a banner), short of the camera at -100.
+    private const float ConsentDepth = -95f;
     private const float PillScale = 0.9f;
 
     /// <summary>Room for the longest button label of the four languages.</summary>
@@ -62,14 +63,14 @@ public static partial class AdvertScene
         var fonts = setup.Fonts;
 
         var main = SceneKit.Group("MainPage", t).Transform;
-        SceneKit.Text(main, fonts, GameFonts.Label, "@consent.title", new Vector2(0f, 380f), name: "Headline").Tint(Ink).Depth(ConsentDepth - 3f);
-        SceneKit.Text(main, fonts, GameFonts.Small, "@consent.body", new Vector2(0f, 290f), name: "Body").Tint(Soft).Depth(ConsentDepth - 3f);
+        SceneKit.Text(main, fonts, GameFonts.Label, "@consent.title", new Vector2(0f, 335f), name: "Headline").Tint(Ink).Depth(ConsentDepth - 3f);
+        SceneKit.Text(main, fonts, GameFonts.Small, "@consent.body", new Vector2(0f, 250f), name: "Body").Tint(Soft).Depth(ConsentDepth - 3f);
         ConsentPill(main, setup, view, ConsentAcceptName, "@consent.accept", ConsentButtonY[0], nameof(CConsentDialogView.AcceptAll));
         ConsentPill(main, setup, view, ConsentChooseName, "@consent.choose", ConsentButtonY[1], nameof(CConsentDialogView.ChoosePurposes));
         ConsentPill(main, setup, view, ConsentRefuseName, "@consent.refuse", ConsentButtonY[2], nameof(CConsentDialogView.RefuseAll));
 
         var purposes = SceneKit.Group("PurposesPage", t).Transform;
-        SceneKit.Text(purposes, fonts, GameFonts.Label, "@consent.purposes.title", new Vector2(0f, 380f), name: "Headline").Tint(Ink).Depth(ConsentDepth - 3f);
+        SceneKit.Text(purposes, fonts, GameFonts.Label, "@consent.purposes.title", new Vector2(0f, 335f), name: "Headline").Tint(Ink).Depth(ConsentDepth - 3f);
         for (int i = 0; i < ConsentPurposeGroup.Standard.Count; i++)
         {
             var group = ConsentPurposeGroup.Standard[i];
@@ -99,7 +100,7 @@ public static partial class AdvertScene
         pill.PillFor(widest, PillScale);
         pill.Clickable(setup.Root, SceneKit.Message(view, method));
         pill.m_ButtonData.m_Audio = AudioItems.Button;
-        SceneKit.Text(pill.Transform, fonts, GameFonts.Label, label, new Vector2(0f, -12f), name: "Label").Depth(ConsentDepth - 3f);
+        SceneKit.Text(pill.Transform, fonts, GameFonts.Label, label, new Vector2(0f, -14f), name: "Label").Depth(-1f);
     }
 
     /// <summary>A switch the view sets from the dialog's choice: a frame that toggles it, the on and off fills and the knob.</summary>
