@@ -171,4 +171,16 @@ public sealed class ConsentSceneTests : IDisposable
         again.Step(100);
         Assert.False(again.Named(AdvertScene.NotesName + "Panel").ActiveInHierarchy);
     }
+
+    [Fact]
+    public void In_a_game_the_video_button_stays_hidden_until_consent_settles()
+    {
+        using var run = Run();
+        run.Load(GameScene.Name);
+        WaitForDialog(run);
+        run.Step(100);
+        Assert.False(run.Named("VideoButton").ActiveInHierarchy);
+        Press(run, AdvertScene.ConsentAcceptName);
+        Assert.True(run.StepUntil(() => run.Named("VideoCorner").ActiveSelf, 60), "the video button's place did not open after consent");
+    }
 }
