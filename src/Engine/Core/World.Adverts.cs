@@ -33,6 +33,7 @@ public sealed partial class World
         {
             house.AfterInput(Input);
         }
+        ConsentAfterInput();
     }
 
     private void AdvertsTick(float deltaTime)
@@ -41,5 +42,6 @@ public sealed partial class World
         {
             house.Tick(deltaTime);
         }
+        ConsentTick(deltaTime);
     }
 }

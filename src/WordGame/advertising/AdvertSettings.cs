@@ -14,8 +14,21 @@ public static class AdvertSettings
     /// <summary>false turns every advert off (also the --no-adverts switch).</summary>
     public const string Enabled = "adverts.enabled";
 
-    /// <summary>"notRequired" (default), "granted", "refused" or "pending".</summary>
+    /// <summary>
+    /// A consent status forced over the consent platform's: "auto" (default: the player's region
+    /// decides), "notRequired", "required" (the dialog asks), "granted" or "refused" (decided
+    /// without the dialog). For tests and unattended runs.
+    /// </summary>
     public const string Consent = "adverts.consent";
+
+    /// <summary>The player's region as two letters (consent is required in the EU, the EEA, the UK and Switzerland); default: the OS locale's.</summary>
+    public const string ConsentRegion = "consent.region";
+
+    /// <summary>An http(s) address the remote settings come from; unset: remote-config.json in the data folder or the assets.</summary>
+    public const string RemoteConfigUrl = "remoteConfig.url";
+
+    /// <summary>The publisher account id every unit id of the remote settings must contain.</summary>
+    public const string PublisherId = "adverts.publisherId";
 
     /// <summary>The sample unit ids instead of the configured ones; on by default when no unit id is configured.</summary>
     public const string TestMode = "adverts.testMode";
@@ -48,24 +61,36 @@ public static class AdvertSettings
         return settings.GetBool(Enabled, true);
     }
 
-    public static CConsentFromSettings._Decision Decision(AppSettings settings)
+    /// <summary>What <see cref="Consent"/> forces.</summary>
+    public enum _ConsentSetting
+    {
+        Auto = 0,
+        NotRequired = 1,
+        Required = 2,
+        Granted = 3,
+        Refused = 4,
+    }
+
+    public static _ConsentSetting Decision(AppSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
         string? text = settings.GetString(Consent);
         switch (text?.Trim().ToLowerInvariant())
         {
-            case null or "notrequired" or "not required" or "not-required":
-                return CConsentFromSettings._Decision.NotRequired;
+            case null or "" or "auto":
+                return _ConsentSetting.Auto;
+            case "notrequired" or "not required" or "not-required":
+                return _ConsentSetting.NotRequired;
+            case "required" or "pending" or "ask":
+                return _ConsentSetting.Required;
             case "granted" or "accepted" or "yes":
-                return CConsentFromSettings._Decision.Granted;
+                return _ConsentSetting.Granted;
             case "refused" or "denied" or "no":
-                return CConsentFromSettings._Decision.Refused;
-            case "pending":
-                return CConsentFromSettings._Decision.Pending;
+                return _ConsentSetting.Refused;
             default:
-                // Not a decision: nothing personal is assumed.
-                ReportOnce(Consent, $"Setting '{Consent}' is not one of notRequired, granted, refused or pending; consent is treated as pending.");
-                return CConsentFromSettings._Decision.Pending;
+                // Not a status: the player is asked, nothing is assumed.
+                ReportOnce(Consent, $"Setting '{Consent}' is not one of auto, notRequired, required, granted or refused; consent is asked for.");
+                return _ConsentSetting.Required;
         }
     }
 
@@ -76,13 +101,49 @@ public static class AdvertSettings
         return settings.GetBool(TestMode, !UnitIdKeys.Any(settings.Has));
     }
 
-    public static void ApplyTo(CConsentFromSettings consent, AppSettings settings)
+    public static void ApplyTo(GDPRConsent consent, AppSettings settings)
     {
         ArgumentNullException.ThrowIfNull(consent);
         ArgumentNullException.ThrowIfNull(settings);
-        consent.m_Decision = Decision(settings);
         consent.m_TestAdsEnabled = TestAdverts(settings);
         consent.m_AdvertsDisabled = settings.GetString(TypesDisabled) ?? DefaultTypesDisabled;
+        consent.m_PublisherAccountId = settings.GetString(PublisherId)?.Trim() ?? "";
+    }
+
+    /// <summary>The desktop's consent platform and remote settings take the region, the forced status and the address.</summary>
+    public static void ApplyTo(World world, AppSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(settings);
+        if (world.Consent is HouseConsentPlatform platform)
+        {
+            string? region = settings.GetString(ConsentRegion);
+            if (region != null)
+            {
+                platform.Region = ConsentRegions.Normalise(region);
+                if (platform.Region == null)
+                {
+                    ReportOnce(ConsentRegion, $"Setting '{ConsentRegion}' is not a two-letter region; consent is asked for.");
+                }
+            }
+            var forced = Decision(settings);
+            platform.ForcedStatus = forced switch
+            {
+                _ConsentSetting.NotRequired => ConsentStatus.NotRequired,
+                _ConsentSetting.Auto => region != null && platform.Region == null ? ConsentStatus.Required : null,
+                _ => ConsentStatus.Required,
+            };
+            platform.ForcedChoice = forced switch
+            {
+                _ConsentSetting.Granted => ConsentChoice.All(),
+                _ConsentSetting.Refused => ConsentChoice.None(),
+                _ => null,
+            };
+        }
+        if (world.RemoteConfig is HouseRemoteConfig remote)
+        {
+            remote.Url = settings.GetString(RemoteConfigUrl);
+        }
     }
 
     public static void ApplyTo(CAdmob provider, AppSettings settings)

@@ -3,8 +3,8 @@ using Engine;
 namespace WordGame;
 
 /// <summary>
-/// The advert objects of a screen, built from the advert settings: the consent seam (settled
-/// from the settings until a consent platform is attached), the mediation server (inactive
+/// The advert objects of a screen, built from the advert settings: the remote settings and the
+/// consent component with the consent platform's dialog, the mediation server (inactive
 /// until consent settles and the root activates it) with its provider and house-advert checks,
 /// the game's house adverts for offline and refused consent, and the view that draws the
 /// platform's house adverts. Nothing is built when adverts are off.
@@ -43,8 +43,7 @@ public static partial class AdvertScene
             return null;
         }
 
-        var consent = SceneKit.Group(ConsentName, screen).AddComponent<CConsentFromSettings>();
-        AdvertSettings.ApplyTo(consent, settings);
+        var consent = BuildConsent(screen, setup, options, settings);
 
         var mediationObject = SceneKit.Group(MediationName, screen);
         mediationObject.SetActive(false);

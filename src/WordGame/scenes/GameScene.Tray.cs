@@ -196,6 +196,10 @@ public sealed partial class GameScene
             // Not in the game's click list: each level's deal clears that list.
             Root.m_ProcessGenericClicks.Add(video.GameObject);
             Main.m_VideoButton = video.GameObject;
+            // Until consent settles no video can come, so the button's place stays hidden.
+            var gate = bar.GameObject.AddComponent<CVideoButtonGate>();
+            gate.m_Server = adverts;
+            gate.m_Place = video.Transform.Parent!.GameObject;
         }
 
         RootButton(Corner(bar, "PauseCorner", enums._ORIGIN.BottomRight, 170f), "button_pause.png", Vector2.Zero, "PauseButton", 0.7f,

@@ -50,12 +50,25 @@ public static partial class TitleScene
         icon.m_OffIcon = off.GameObject;
     }
 
-    private static void AddPrivacyButton(CButtonRow row, Transform screen, GameSetup setup)
+    /// <summary>The privacy button: hidden until the consent component says consent is required (<see cref="WirePrivacyButton"/>).</summary>
+    private static (CSprite Button, CTitleSettings Settings) AddPrivacyButton(CButtonRow row, Transform screen, GameSetup setup)
     {
-        // Opens the privacy settings of the consent platform once one is attached; shown only while consent is required.
         var privacy = AddRowButton(row, setup, "button_privacy.png", PrivacyButtonName);
         var place = privacy.Transform.Parent!.GameObject;
         place.SetActive(false);
-        screen.GameObject.AddComponent<CTitleSettings>().m_ConsentButton = place;
+        var settings = screen.GameObject.AddComponent<CTitleSettings>();
+        settings.m_ConsentButton = place;
+        return (privacy, settings);
+    }
+
+    /// <summary>With adverts on, the privacy button shows while consent is required and opens the privacy options again.</summary>
+    private static void WirePrivacyButton((CSprite Button, CTitleSettings Settings) privacy, CAdMediationServer? adverts)
+    {
+        if (adverts?.m_GDPRConsentComp is not GDPRConsent consent)
+        {
+            return;
+        }
+        privacy.Settings.m_ConsertComp = consent;
+        privacy.Button.m_ButtonData.m_OnClick.Add(SceneKit.Message(consent, nameof(GDPRConsent.ResetConsentForm)));
     }
 }

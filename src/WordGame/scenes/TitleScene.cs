@@ -62,11 +62,16 @@ public static partial class TitleScene
         var row = AddButtonRow(screen);
         AddDialogs(screen, setup, row);
         AddSoundSwitch(row, setup);
-        AddPrivacyButton(row, screen, setup);
+        var privacy = AddPrivacyButton(row, screen, setup);
         TitleStats.Build(screen, setup);
         TitleDeviceButtons.Build(screen, setup);
         TitleProfile.Build(screen, setup);
-        AdvertScene.Build(screen, setup, new AdvertScene.Options { Banners = true });
+        var adverts = AdvertScene.Build(screen, setup, new AdvertScene.Options { Banners = true });
+        WirePrivacyButton(privacy, adverts);
+        if (adverts?.m_GDPRConsentComp is GDPRConsent consent)
+        {
+            AdvertScene.BuildNotes(screen, setup, consent, new AdvertScene.Options());
+        }
 
         var version = SceneKit.Text(screen, fonts, GameFonts.Small, "v", new Vector2(0f, -600f), name: "Version").Tint(Faint);
         var title = screen.GameObject.AddComponent<CTitle>();

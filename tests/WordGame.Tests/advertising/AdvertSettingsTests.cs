@@ -53,13 +53,14 @@ public sealed class AdvertSettingsTests
     // ---- the settings --------------------------------------------------------------------
 
     [Theory]
-    [InlineData(null, CConsentFromSettings._Decision.NotRequired)]
-    [InlineData("notRequired", CConsentFromSettings._Decision.NotRequired)]
-    [InlineData("GRANTED", CConsentFromSettings._Decision.Granted)]
-    [InlineData("refused", CConsentFromSettings._Decision.Refused)]
-    [InlineData("pending", CConsentFromSettings._Decision.Pending)]
-    [InlineData("maybe", CConsentFromSettings._Decision.Pending)]
-    public void The_consent_setting_is_not_required_by_default_and_anything_unknown_counts_as_pending(string? text, CConsentFromSettings._Decision expected)
+    [InlineData(null, AdvertSettings._ConsentSetting.Auto)]
+    [InlineData("auto", AdvertSettings._ConsentSetting.Auto)]
+    [InlineData("notRequired", AdvertSettings._ConsentSetting.NotRequired)]
+    [InlineData("GRANTED", AdvertSettings._ConsentSetting.Granted)]
+    [InlineData("refused", AdvertSettings._ConsentSetting.Refused)]
+    [InlineData("pending", AdvertSettings._ConsentSetting.Required)]
+    [InlineData("maybe", AdvertSettings._ConsentSetting.Required)]
+    public void The_consent_setting_follows_the_region_by_default_and_anything_unknown_asks_the_player(string? text, AdvertSettings._ConsentSetting expected)
     {
         var settings = text == null ? Settings() : Settings((AdvertSettings.Consent, text));
         Assert.Equal(expected, AdvertSettings.Decision(settings));
@@ -124,42 +125,4 @@ public sealed class AdvertSettingsTests
     [InlineData(86, '-', false)]
     public void An_applovin_key_is_eighty_six_letters_digits_or_underscores(int length, char fill, bool valid) =>
         Assert.Equal(valid, AdvertSettings.IsAppLovinKey("K" + new string(fill, length - 1)));
-
-    // ---- consent from the settings -------------------------------------------------------
-
-    [Theory]
-    [InlineData(CConsentFromSettings._Decision.NotRequired, _AdvertState.AdvertsAllowed, "0", false)]
-    [InlineData(CConsentFromSettings._Decision.Granted, _AdvertState.AdvertsAllowed, "0", true)]
-    [InlineData(CConsentFromSettings._Decision.Refused, _AdvertState.AdvertsDisabled, "1", true)]
-    public void A_settled_decision_stores_the_npa_flag_and_raises_the_show_advert_request_through_the_root(
-        CConsentFromSettings._Decision decision, _AdvertState state, string npa, bool required)
-    {
-        using var w = new CoreTestWorld();
-        var consent = w.Make<CConsentFromSettings>("consent");
-        consent.m_Decision = decision;
-        w.Step(5);
-        Assert.False(consent.IsConsentSettled);
-        w.Step(5);
-        Assert.True(consent.IsConsentSettled);
-        Assert.Equal(state, consent.State);
-        Assert.Equal(required, consent.IsConsentRequried);
-        // The root acted on both requests in its next fixed step.
-        Assert.Equal(npa, w.World.Prefs.GetString(WordGame.Game.NpaKey));
-        Assert.False(w.Root.UpdateNPAPLayerPrefs);
-        Assert.True(w.Root.ShowAdvertOnMainThread, "no mediation object in this world: the request stays pending");
-    }
-
-    [Fact]
-    public void A_pending_decision_settles_nothing_and_asks_for_no_adverts()
-    {
-        using var w = new CoreTestWorld();
-        var consent = w.Make<CConsentFromSettings>("consent");
-        consent.m_Decision = CConsentFromSettings._Decision.Pending;
-        w.Step(100);
-        Assert.False(consent.IsConsentSettled);
-        Assert.Equal(_AdvertState.None, consent.State);
-        Assert.False(w.World.Prefs.HasKey(WordGame.Game.NpaKey));
-        Assert.False(w.Root.ShowAdvertOnMainThread);
-        Assert.Single(w.Lines, l => l.Text == "[ Consent: pending, so no adverts are requested ]");
-    }
 }

@@ -1,3 +1,4 @@
+using Engine;
 using WordGame;
 
 namespace WordGame.Tests.Storage;

@@ -1,8 +1,7 @@
 using System.Text.Json;
 using System.Text.Unicode;
-using Engine;
 
-namespace WordGame;
+namespace Engine;
 
 /// <summary>
 /// The desktop's stand-in for a named Android shared-preferences file: text values under text

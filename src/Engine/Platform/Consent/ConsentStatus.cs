@@ -1,0 +1,10 @@
+namespace Engine;
+
+/// <summary>The consent platform's status of the player's consent.</summary>
+public enum ConsentStatus
+{
+    Unknown = 0,
+    NotRequired = 1,
+    Required = 2,
+    Obtained = 3,
+}
