@@ -118,6 +118,7 @@ public sealed partial class GameScene
         BuildPlaces();
         BuildWordRow();
         BuildVowels();
+        BuildShuffle();
         BuildBottomBar();
         BuildTemplatesAndPools();
         BuildCountdown();
