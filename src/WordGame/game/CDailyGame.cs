@@ -5,8 +5,8 @@ namespace WordGame;
 /// <summary>
 /// The daily game: the same letters for everyone on a calendar day. When the first level is set
 /// up the global generator is seeded from the day (the UTC date, or the day the setting
-/// <see cref="DateSetting"/> names), so the whole game repeats for every player of that day
-/// until their own choices draw differently. A finished game records the day's best apart from
+/// <see cref="DateSetting"/> names), and so is the letter manager's dealing order, so the whole
+/// game repeats for every player of that day until their own choices draw differently. A finished game records the day's best apart from
 /// the best-score table (<see cref="CDailyScores"/>), and the game-over text says it was the
 /// daily game.
 /// </summary>
@@ -101,6 +101,11 @@ public sealed class CDailyGame : CSingleton<CDailyGame>
         // A new game on the same object (the scene's game started again) is the day's game again.
         m_Day = Today(World.Settings, m_Clock);
         Util.SetRandomSeed(Seed(m_Day), true);
+        // The places the tiles are dealt into repeat too, from a generator of their own.
+        if (CLetterManager.Instance != null)
+        {
+            CLetterManager.Instance.m_DealOrderRandom = new GlobalRandom(~Seed(m_Day));
+        }
         m_Seeded = true;
         m_Recorded = false;
         m_NewBest = false;

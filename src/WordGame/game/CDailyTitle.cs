@@ -20,7 +20,20 @@ public sealed class CDailyTitle : Component
     /// <summary>Joins the score and the streak on one line.</summary>
     public string m_Separator = "  ·  ";
 
-    protected override void OnEnable() => Refresh();
+    /// <summary>The line is to be read again (each time the title shows).</summary>
+    public bool m_RefreshPending;
+
+    protected override void OnEnable() => m_RefreshPending = true;
+
+    // In the frame step: the texts' registries have started by then.
+    protected override void OnFrame()
+    {
+        if (m_RefreshPending)
+        {
+            m_RefreshPending = false;
+            Refresh();
+        }
+    }
 
     public void Refresh()
     {
