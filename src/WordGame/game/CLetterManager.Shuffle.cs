@@ -20,18 +20,20 @@ public sealed partial class CLetterManager
     /// Message target of the shuffle button and the Space key: the free tiles (dealt, not in the
     /// word) change places among the places they hold, gliding there; the letters, the word and
     /// the coins stay as they are. Refused while tiles are flying in (the deal, the refills after a
-    /// word, a shuffle still under way) and when fewer than two tiles are free; ignored outside play.
+    /// word, a shuffle still under way, a level's end) and when fewer than two tiles are free;
+    /// ignored once the game is over.
     /// </summary>
     public void ShuffleLetters(string arguments)
     {
         _ = arguments;
         var main = CMain.Instance;
         var state = CMetaData.Instance?.GameState;
-        if (main == null || state is not (_GameState.InGame or _GameState.Countdown))
+        if (main == null || state is null or _GameState.Title or _GameState.GameOver)
         {
             return;
         }
-        if (state == _GameState.Countdown || TilesInFlight())
+        // Between plays (the deal and its countdown, a level's end) the tiles are on the move.
+        if (state != _GameState.InGame || TilesInFlight())
         {
             main.RefuseAction(CMain._Refusal.TilesInFlight);
             return;
