@@ -37,7 +37,7 @@ public sealed class Launcher
             // A developer setting: links a player opens are printed instead of opened.
             world.Device.OpenUrlOverride = url => Console.WriteLine($"open-url: {url}");
         }
-        string scene = _args.Scene ?? SceneCatalog.DefaultScene;
+        string scene = _args.Scene ?? (_args.Daily ? GameScene.DailyName : SceneCatalog.DefaultScene);
         if (!world.Scenes.IsRegistered(scene))
         {
             Console.Error.WriteLine($"{Program.ExeName}: --scene: no scene is called '{scene}'. Known scenes: {string.Join(", ", world.Scenes.RegisteredNames.Order(StringComparer.Ordinal))}.");
@@ -125,6 +125,10 @@ public sealed class Launcher
         if (_args.NoAdverts)
         {
             settings[AdvertSettings.Enabled] = "false";
+        }
+        if (_args.DailyDate is DateOnly day)
+        {
+            settings[CDailyGame.DateSetting] = CDailyScores.DayText(day);
         }
         return settings;
     }

@@ -21,6 +21,12 @@ public sealed record HostArguments
     /// <summary>Write the player's data to this file and exit instead of running the game.</summary>
     public string? ExportPlayerPath { get; init; }
 
+    /// <summary>Start the daily game instead of the first scene.</summary>
+    public bool Daily { get; init; }
+
+    /// <summary>The day the daily game is of, instead of today's.</summary>
+    public DateOnly? DailyDate { get; init; }
+
     /// <summary>Every advert is off for the run.</summary>
     public bool NoAdverts { get; init; }
     public bool ShowHelp { get; init; }

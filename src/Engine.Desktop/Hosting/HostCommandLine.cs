@@ -27,6 +27,8 @@ public static class HostCommandLine
                               write the player's data (a "PlayerData" JSON document)
                               to FILE and exit without starting the game
           --no-adverts        show no adverts at all (as the setting adverts.enabled=false)
+          --daily             start today's daily game (the same letters for everyone that day)
+          --date YYYY-MM-DD   the day the daily game is of, instead of today's UTC date
           -h, --help          show this text
         """;
 
@@ -86,6 +88,13 @@ public static class HostCommandLine
                     NoValue();
                     result = result with { NoAdverts = true };
                     break;
+                case "--daily":
+                    NoValue();
+                    result = result with { Daily = true };
+                    break;
+                case "--date":
+                    result = result with { DailyDate = ParseDate(Value()) };
+                    break;
                 case "-h" or "--help":
                     NoValue();
                     result = result with { ShowHelp = true };
@@ -119,6 +128,10 @@ public static class HostCommandLine
                         ? $"Unknown option '{arg}'. Use --help to list the options."
                         : $"Unexpected argument '{arg}'. Use --help to list the options.");
             }
+        }
+        if (result.Daily && result.Scene != null)
+        {
+            throw new CommandLineException($"--daily starts the daily game itself; it cannot be combined with --scene {result.Scene}.");
         }
         if (result.Headless && result.ScreenshotPath != null)
         {
@@ -161,6 +174,16 @@ public static class HostCommandLine
             throw new CommandLineException($"--lang expects a language code such as en, fr, de or es; got '{s}'.");
         }
         return language;
+    }
+
+    /// <summary>A calendar day written YYYY-MM-DD.</summary>
+    private static DateOnly ParseDate(string s)
+    {
+        if (DateOnly.TryParseExact(s.Trim(), "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
+        {
+            return day;
+        }
+        throw new CommandLineException($"--date expects a day written YYYY-MM-DD, e.g. 2026-05-14; got '{s}'.");
     }
 
     private static (int, int) ParseSize(string s)

@@ -7,9 +7,9 @@ namespace WordGame;
 /// <summary>
 /// Desktop play from the keyboard, through the operations a tap uses: a typed letter takes the
 /// first free matching tile (top row left to right, then the bottom row) or an unused vowel
-/// tile into the word; Backspace takes the last letter back; Enter submits a viable word;
-/// Escape cancels the word in play, or pauses when there is none; the pause key pauses; both
-/// resume a paused game. Word keys act only during play and while the tiles' click list takes
+/// tile into the word; Backspace takes the last letter back; Enter submits a viable word; Space
+/// shuffles the free tiles; Escape cancels the word in play, or pauses when there is none; the
+/// pause key pauses; both resume a paused game. Word keys act only during play and while the tiles' click list takes
 /// clicks. An open dialog gets the keyboard first: a notice (a tutorial page) closes on Enter
 /// or Escape and lets typing go on into the word behind it (Enter goes on to submit too); any
 /// other dialog takes the keyboard alone.
@@ -123,6 +123,11 @@ public sealed class CKeyboardPlay : Component
         if (!InPlay(meta))
         {
             return;
+        }
+        // Space shuffles the free tiles, as the shuffle button does.
+        if (input.GetKeyDown(KeyCode.Space) && board)
+        {
+            letters.ShuffleLetters("");
         }
         if (input.GetKeyDown(KeyCode.Backspace) && board && letters.m_CurrentString.Length > 0)
         {

@@ -40,6 +40,39 @@ public sealed partial class CLetterComp : Component
     public _Location m_Location = _Location.Top;
     public int m_PlacementId = -1;
 
+    /// <summary>Glides the tile to another place when the tiles are shuffled; it moves the tile's own object.</summary>
+    public CMoveToTargetAnimation? m_ShuffleAnim;
+
+    /// <summary>The tile is flying in or gliding to a shuffled place.</summary>
+    public bool IsMoving => Running(m_AnimOn) || Running(m_ShuffleAnim);
+
+    /// <summary>
+    /// The tile takes another place (a shuffle): it glides from where it stands at
+    /// <paramref name="from"/> to <paramref name="to"/>, or jumps there without an animation.
+    /// </summary>
+    public void MoveToPlace(int placementId, _Location location, GameObject? from, GameObject? to)
+    {
+        m_Location = location;
+        m_PlacementId = placementId;
+        if (to == null)
+        {
+            return;
+        }
+        var anim = m_ShuffleAnim;
+        if (anim == null || from == null)
+        {
+            Transform.Position = to.Transform.Position;
+            return;
+        }
+        anim.m_StartPosition = from;
+        anim.m_TargetPosition = to;
+        anim.GameObject.SetActive(true);
+        anim.Enabled = true;
+        anim.Play("");
+    }
+
+    private static bool Running(CMoveToTargetAnimation? anim) => anim != null && anim.m_AnimStarted && anim.IsActiveAndEnabled;
+
     /// <summary>Places the tile on its start object and flies it to its place.</summary>
     public void SetStartAnimData(int placementId, _Location location, GameObject? startPoint, GameObject? endPoint)
     {
@@ -49,6 +82,8 @@ public sealed partial class CLetterComp : Component
         }
         m_Location = location;
         m_PlacementId = placementId;
+        // A new letter flies in from the start: a shuffle's glide must not pull it elsewhere.
+        m_ShuffleAnim?.Clear();
         var anim = m_AnimOn;
         if (anim != null)
         {

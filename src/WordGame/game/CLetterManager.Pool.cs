@@ -45,7 +45,14 @@ public sealed partial class CLetterManager
 
         m_LetterCount = 0;
         m_UsableTable = DealingPlaces(record?.m_PositionsAllowed ?? "");
-        Util.ShuffleList(m_UsableTable, DealShuffleSwaps);
+        if (m_DealOrderRandom != null)
+        {
+            Util.ShuffleList(m_UsableTable, DealShuffleSwaps, m_DealOrderRandom);
+        }
+        else
+        {
+            Util.ShuffleList(m_UsableTable, DealShuffleSwaps);
+        }
     }
 
     /// <summary>Deals a free pool entry on the next free tile copy into a place and flies it in.</summary>

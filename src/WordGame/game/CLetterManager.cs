@@ -63,6 +63,13 @@ public sealed partial class CLetterManager : CSingleton<CLetterManager>
     /// <summary>The place numbers to deal, in dealing order.</summary>
     public List<int> m_UsableTable = new();
 
+    /// <summary>
+    /// Draws the dealing order when set (the daily game's, so every player's tiles land in the
+    /// same places); otherwise each level's order comes from a new, independently seeded generator.
+    /// </summary>
+    [NotCloned]
+    public GlobalRandom? m_DealOrderRandom;
+
     protected override void OnEnable()
     {
         m_TopPointCount = m_Top.Count;

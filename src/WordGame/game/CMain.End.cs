@@ -55,7 +55,10 @@ public sealed partial class CMain
         meta.GameState = _GameState.GameOver;
         CFeedback.Instance?.Show(GameOverFeedback);
         CLetterComp.Hide(m_VideoButton);
-        CLocalScores.Instance?.AddScore(meta.m_Score.m_CurrentValue, true);
+        if (m_AddToScoreTable)
+        {
+            CLocalScores.Instance?.AddScore(meta.m_Score.m_CurrentValue, true);
+        }
         ClearWord();
         FadeOffInputButtons();
         PauseTimers(true);

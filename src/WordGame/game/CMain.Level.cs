@@ -188,6 +188,7 @@ public sealed partial class CMain
             return;
         }
         CLetterManager.Instance?.ResetAllLetters();
+        Util.ProcessMessages(m_OnLevelSetUpMessages);
         BuildWordList();
         if (meta.m_Level.m_CurrentValue == 0)
         {

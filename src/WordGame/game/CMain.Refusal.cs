@@ -19,6 +19,12 @@ public sealed partial class CMain
 
         /// <summary>The tile is in the word already, or the vowel is used until bought back.</summary>
         TileUsed = 3,
+
+        /// <summary>A shuffle was asked for while tiles are flying in (or still gliding from the last shuffle).</summary>
+        TilesInFlight = 4,
+
+        /// <summary>A shuffle was asked for with fewer than two free tiles to rearrange.</summary>
+        NothingToShuffle = 5,
     }
 
     /// <summary>Run on every refused action: the word row shakes and the refusal sound plays.</summary>

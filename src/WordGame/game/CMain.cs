@@ -87,6 +87,12 @@ public sealed partial class CMain : CSingleton<CMain>
     /// <summary>Run when the player quits.</summary>
     public List<MessageData> m_OnQuitMessages = new();
 
+    /// <summary>Run in the fixed step that sets a level up, before its word search draws from the global generator.</summary>
+    public List<MessageData> m_OnLevelSetUpMessages = new();
+
+    /// <summary>Whether the final score enters the best-score table (a daily game keeps its scores apart).</summary>
+    public bool m_AddToScoreTable = true;
+
     /// <summary>Timer of the level-end phases.</summary>
     public float m_LevelCompleteTimer;
 

@@ -23,6 +23,9 @@ public sealed class CScoreTable : Component
     /// <summary>Shows this game's final score; none on screens without a game.</summary>
     public CBaseBitmapFont? m_FinalScore;
 
+    /// <summary>Pick out this game's score in the table; off where the game's score does not go into it (the daily game).</summary>
+    public bool m_MarkFinalScore = true;
+
     public Color m_RowColour = new(0.85f, 0.88f, 1f, 1f);
     public Color m_HighlightColour = new(1f, 0.82f, 0.3f, 1f);
 
@@ -67,7 +70,7 @@ public sealed class CScoreTable : Component
                 break;
             }
             int score = scores!.GetScore(i);
-            bool mine = m_HighlightedRow == null && final > 0 && score == final;
+            bool mine = m_MarkFinalScore && m_HighlightedRow == null && final > 0 && score == final;
             if (mine)
             {
                 m_HighlightedRow = row;

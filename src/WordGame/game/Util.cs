@@ -93,7 +93,16 @@ public static partial class Util
     /// <summary>Shuffles in place by <paramref name="amount"/> random swaps (at least one attempt) and returns the same list.</summary>
     public static List<T> ShuffleList<T>(List<T> list, int amount) => ShuffleList(list, amount, new Random());
 
-    internal static List<T> ShuffleList<T>(List<T> list, int amount, Random generator)
+    internal static List<T> ShuffleList<T>(List<T> list, int amount, Random generator) => ShuffleList(list, amount, max => generator.Next(0, max));
+
+    /// <summary>The same swaps drawn from <paramref name="generator"/>, so the order repeats with its seed.</summary>
+    public static List<T> ShuffleList<T>(List<T> list, int amount, GlobalRandom generator)
+    {
+        ArgumentNullException.ThrowIfNull(generator);
+        return ShuffleList(list, amount, max => generator.Range(0, max));
+    }
+
+    private static List<T> ShuffleList<T>(List<T> list, int amount, Func<int, int> next)
     {
         if (list.Count < 2)
         {
@@ -101,8 +110,8 @@ public static partial class Util
         }
         do
         {
-            int a = generator.Next(0, list.Count);
-            int b = generator.Next(0, list.Count);
+            int a = next(list.Count);
+            int b = next(list.Count);
             if (a != b)
             {
                 (list[a], list[b]) = (list[b], list[a]);

@@ -230,7 +230,7 @@ public sealed partial class GameScene
         Text(t, GameFonts.Small, "@gameover.bestscores", new Vector2(0f, 105f), "BestScoresCaption").Tint(new Color(0.4f, 0.42f, 0.6f, 1f)).Depth(-62f);
         var table = ScoreList.Build(screen, t, Root, Fonts, new Vector2(0f, TableY), TableWidth, TableRows, TileText, new Color(0.95f, 0.5f, 0.1f, 1f), -61.5f);
         table.m_FinalScore = final;
-        RootButton(t, "button_retry.png", new Vector2(-150f, -420f), "RetryButton", 0.9f, _setup.Load(Name)).Depth(-62f);
+        RootButton(t, "button_retry.png", new Vector2(-150f, -420f), "RetryButton", 0.9f, _setup.Load(SceneName)).Depth(-62f);
         RootButton(t, "button_home.png", new Vector2(150f, -420f), "HomeButtonEnd", 0.9f, _setup.Load(TitleScene.Name)).Depth(-62f);
         PopIn(screen, 0.3f);
         screen.AddComponent<CModalScreen>().m_DialogManager = Dialogs;

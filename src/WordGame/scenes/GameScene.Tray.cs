@@ -268,6 +268,7 @@ public sealed partial class GameScene
         fly.m_OnFinishedAnim.Add(Send(tile, nameof(CLetterComp.AnimOnFinished)));
         fly.m_OnFinishedAnim.Add(Send(tile, nameof(CLetterComp.StopParticles)));
         tile.m_AnimOn = fly;
+        ShuffleMover(tile);
         foreach (var part in new[] { clicked.GameObject, restore.GameObject, inGame.GameObject, fadeOff.GameObject, tile.m_ClickToRemove })
         {
             part.SetActive(false);

@@ -15,6 +15,9 @@ public sealed partial class GameScene
 {
     public const string Name = "game";
 
+    /// <summary>The same screen playing the daily game.</summary>
+    public const string DailyName = "daily";
+
     public const int RowSize = 7;
     public const int VowelCount = 5;
 
@@ -35,11 +38,17 @@ public sealed partial class GameScene
     private readonly GameSetup _setup;
     private readonly Transform _screen;
 
-    private GameScene(GameSetup setup, Transform screen)
+    private readonly bool _daily;
+
+    private GameScene(GameSetup setup, Transform screen, bool daily)
     {
         _setup = setup;
         _screen = screen;
+        _daily = daily;
     }
+
+    /// <summary>The scene's own name: playing again loads the same kind of game.</summary>
+    private string SceneName => _daily ? DailyName : Name;
 
     public CMain Main { get; private set; } = null!;
     public CLetterManager Letters { get; private set; } = null!;
@@ -57,13 +66,15 @@ public sealed partial class GameScene
     {
         ArgumentNullException.ThrowIfNull(world);
         world.Scenes.Register(Name, _ => Build());
+        world.Scenes.Register(DailyName, _ => Build(daily: true));
     }
 
-    public static GameScene Build()
+    /// <param name="daily">Play the daily game: the day's letters, its own results.</param>
+    public static GameScene Build(bool daily = false)
     {
         var setup = GameSetup.Build(0.25f);
         var screen = SceneKit.Group("GameScreen", null).Transform;
-        var scene = new GameScene(setup, screen);
+        var scene = new GameScene(setup, screen, daily);
         scene.BuildAll();
         return scene;
     }
@@ -107,6 +118,7 @@ public sealed partial class GameScene
         BuildPlaces();
         BuildWordRow();
         BuildVowels();
+        BuildShuffle();
         BuildBottomBar();
         BuildTemplatesAndPools();
         BuildCountdown();
@@ -118,6 +130,7 @@ public sealed partial class GameScene
         BuildSavedData();
         BuildDevice();
         BuildLeaderboards();
+        BuildDaily();
 
         var keyboard = SceneKit.Group("Keyboard", _screen).AddComponent<CKeyboardPlay>();
         _ = keyboard;

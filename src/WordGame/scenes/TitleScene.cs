@@ -37,8 +37,9 @@ public static partial class TitleScene
         bob.m_UseLocalPosition = true;
 
         var fonts = setup.Fonts;
-        SceneKit.Text(screen, fonts, GameFonts.Label, "@title.bestscore", new Vector2(0f, 110f)).Tint(Caption);
-        var best = SceneKit.Text(screen, fonts, GameFonts.Title, "00000", new Vector2(0f, 30f), name: "BestScore");
+        SceneKit.Text(screen, fonts, GameFonts.Label, "@title.bestscore", new Vector2(0f, 150f)).Tint(Caption);
+        var best = SceneKit.Text(screen, fonts, GameFonts.Title, "00000", new Vector2(0f, 72f), name: "BestScore");
+        TitleDaily.Build(screen, setup);
 
         var play = SceneKit.Sprite(screen, "button_play.png", new Vector2(0f, -180f), CAutoPlayer.PlayButtonName)
             .Clickable(setup.Root, setup.Load(GameScene.Name));

@@ -51,7 +51,7 @@ public class GameWindowTests
         var image = Run("title-" + language + ".png", "--scene", "title", "--frames", "90", "--lang", language);
         CheckTitle(image);
         // The caption's light letters over the backdrop, between its baseline and cap height.
-        var (left, right) = LightSpan(image, 112f, 135f);
+        var (left, right) = LightSpan(image, 152f, 175f);
         float width = right - left;
         Assert.True(MathF.Abs(width - captionWidth) < captionWidth * 0.08f + 8f,
             $"the best-score caption in {language} spans {width} design pixels ({left} to {right}), not about {captionWidth}");
@@ -67,11 +67,16 @@ public class GameWindowTests
         {
             Expect(image, Hue.Orange, x, y, "play button", failures);
         }
-        // The best score, white digits at (0, 30) over the background.
-        ExpectMixed(image, Hue.White, Hue.Dark, -110f, 20f, 110f, 65f, "best score", failures);
+        // The best score, white digits at (0, 72) over the background.
+        ExpectMixed(image, Hue.White, Hue.Dark, -110f, 62f, 110f, 107f, "best score", failures);
+        // The daily game's light pill between the best score and the play button.
+        foreach (float x in new[] { -120f, 120f })
+        {
+            Expect(image, Hue.White, x, 8f, "daily game button", failures);
+        }
         // The logo's tiles, pastel blocks above the best score.
         ExpectMixed(image, Hue.Tile, Hue.Dark, -230f, 240f, 230f, 420f, "logo", failures);
-        foreach (var (x, y) in new[] { (0f, 0f), (-300f, -100f), (300f, 100f), (-300f, -300f) })
+        foreach (var (x, y) in new[] { (0f, 205f), (-300f, -100f), (300f, 100f), (-300f, -300f) })
         {
             Expect(image, Hue.Dark, x, y, "background", failures);
         }

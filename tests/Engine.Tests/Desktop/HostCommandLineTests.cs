@@ -25,6 +25,9 @@ public class HostCommandLineTests
         { ["--frame-stats", "--frames", "60"], new HostArguments { FrameStats = true, Frames = 60 } },
         { ["--headless", "--frame-stats"], new HostArguments { Headless = true, FrameStats = true } },
         { ["--no-adverts", "--scene", "game"], new HostArguments { NoAdverts = true, Scene = "game" } },
+        { ["--daily"], new HostArguments { Daily = true } },
+        { ["--headless", "--autoplay", "--daily", "--date", "2026-05-14"], new HostArguments { Headless = true, Autoplay = true, Daily = true, DailyDate = new DateOnly(2026, 5, 14) } },
+        { ["--date=2028-02-29", "--scene", "title"], new HostArguments { DailyDate = new DateOnly(2028, 2, 29), Scene = "title" } },
     };
 
     [Theory]
@@ -58,6 +61,13 @@ public class HostCommandLineTests
     [InlineData("--lang xx", "'xx'")]
     [InlineData("--lang C", "'C'")]
     [InlineData("--headless --screenshot a.png", "needs the window")]
+    [InlineData("--daily=1", "takes no value")]
+    [InlineData("--daily --scene title", "cannot be combined with --scene")]
+    [InlineData("--date", "--date needs a value")]
+    [InlineData("--date 2026-13-01", "YYYY-MM-DD")]
+    [InlineData("--date 2027-02-29", "'2027-02-29'")]
+    [InlineData("--date 14/05/2026", "'14/05/2026'")]
+    [InlineData("--date 2026-5-4", "'2026-5-4'")]
     public void Bad_command_lines_say_what_is_wrong(string line, string expected)
     {
         var ex = Assert.Throws<CommandLineException>(() => HostCommandLine.Parse(line.Split(' ')));
@@ -68,7 +78,7 @@ public class HostCommandLineTests
     public void Usage_lists_every_option()
     {
         string usage = HostCommandLine.Usage("WordTiles");
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--autoplay", "--seed", "--data-dir", "--size", "--scene", "--frame-stats", "--export-player", "--no-adverts", "--lang", "--help" })
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--autoplay", "--seed", "--data-dir", "--size", "--scene", "--frame-stats", "--export-player", "--no-adverts", "--lang", "--daily", "--date", "--help" })
         {
             Assert.Contains(option, usage, StringComparison.Ordinal);
         }

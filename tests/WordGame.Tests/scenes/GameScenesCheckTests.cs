@@ -37,6 +37,7 @@ public sealed class GameScenesCheckTests
     [InlineData(SplashScene.Name, 3)]
     [InlineData(TitleScene.Name, 4)]
     [InlineData(GameScene.Name, 100)]
+    [InlineData(GameScene.DailyName, 100)]
     public void The_scene_has_no_broken_message_record_and_logs_no_error(string scene, int leastRecords)
     {
         var built = Built(scene);

@@ -47,6 +47,7 @@ public sealed class LanguageFitTests
         game.Step(2);
         Check(game.Named("Hud"), problems);
         Check(game.Named("Vowels"), problems);
+        Check(game.Named(GameScene.ShuffleButtonName), problems);
 
         // The level summary with the widest numbers a game reaches.
         var payout = GameInPlay.Main.m_LevelEndPayout;
@@ -65,6 +66,45 @@ public sealed class LanguageFitTests
             Shown(game.Run, page, problems);
         }
         Assert.Empty(problems);
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_daily_games_texts_fit_at_their_longest(SystemLanguage language, int width, int height)
+    {
+        string folder = GameRunWorld.NewFolder();
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, AppSettings.FileName), "{\"daily\": {\"date\": \"2026-05-14\"}}");
+        try
+        {
+            using var run = new GameRunWorld(folder, seed: 3, width, height, language);
+            // A five-figure best today at the end of a two-figure streak.
+            var today = new DateOnly(2026, 5, 14);
+            for (int i = 0; i < 99; i++)
+            {
+                CDailyScores.Record(run.World.Prefs, today.AddDays(-i), i == 0 ? 99999 : 10);
+            }
+            run.Load(TitleScene.Name);
+            run.Step(3);
+            var problems = new List<string>();
+            Assert.Contains("99999", run.Named(TitleDaily.StatusName).GetComponent<CBaseBitmapFont>()!.m_Settings.m_UnmodifiedText);
+            Check(run.Named("Title"), problems);
+
+            run.Load(GameScene.DailyName);
+            run.WaitForPlay();
+            var daily = CDailyGame.Instance!;
+            foreach (bool best in new[] { true, false })
+            {
+                daily.m_NewBest = best;
+                daily.ShowResult();
+                Shown(run, "GameOverScreen", problems);
+            }
+            Assert.Empty(problems);
+        }
+        finally
+        {
+            TestFolders.Delete(folder);
+        }
     }
 
     /// <summary>Shows a page for a few frames (its next-level line too), checks its texts, hides it again.</summary>

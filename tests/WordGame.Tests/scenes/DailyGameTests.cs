@@ -1,0 +1,139 @@
+using Engine;
+using WordGame;
+using static WordGame.CMetaData;
+
+namespace WordGame.Tests.Scenes;
+
+/// <summary>The daily game through the real scenes: the day's letters, its result apart from the table, the title's line.</summary>
+public sealed class DailyGameTests
+{
+    /// <summary>A data folder whose settings fix the daily game's day.</summary>
+    private static string FolderFor(string day)
+    {
+        string folder = GameRunWorld.NewFolder();
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, AppSettings.FileName), "{\"daily\": {\"date\": \"" + day + "\"}}");
+        return folder;
+    }
+
+    /// <summary>The first level's tiles place by place (top row, then bottom) and the vowels, once dealt.</summary>
+    private static string FirstLevel(string day, int seed, string scene = GameScene.DailyName)
+    {
+        string folder = FolderFor(day);
+        try
+        {
+            using var run = new GameRunWorld(folder, seed);
+            run.Load(scene);
+            run.WaitForPlay();
+            var letters = GameRunWorld.Letters;
+            var places = letters.m_Letters.Where(r => r.m_LetterComp != null && r.m_UsedLetter != null)
+                .OrderBy(r => r.m_LetterComp!.m_Location).ThenBy(r => r.m_LetterComp!.m_PlacementId)
+                .Select(r => r.m_LetterComp!.ShownLetter());
+            return string.Concat(places) + "/" + string.Concat(GameRunWorld.Main.m_Vowels.Select(v => v.m_Character));
+        }
+        finally
+        {
+            TestFolders.Delete(folder);
+        }
+    }
+
+    [Fact]
+    public void Everyone_gets_the_same_first_level_on_a_day_and_other_letters_the_next_day()
+    {
+        // Two machines (two seeds of the generator) on one day.
+        string first = FirstLevel("2026-05-14", seed: 3);
+        string second = FirstLevel("2026-05-14", seed: 77);
+        Assert.Equal(14 + 1 + 5, first.Length);
+        Assert.Equal(first, second);
+        Assert.NotEqual(first, FirstLevel("2026-05-15", seed: 3));
+        // A normal game is no daily game: its letters follow the machine's generator.
+        Assert.NotEqual(FirstLevel("2026-05-14", seed: 3, GameScene.Name), FirstLevel("2026-05-14", seed: 77, GameScene.Name));
+    }
+
+    [Fact]
+    public void The_title_starts_the_daily_game_whose_result_is_the_days_best_apart_from_the_table()
+    {
+        string folder = FolderFor("2026-05-14");
+        try
+        {
+            using var title = new TitleRun(folder);
+            var status = title.Named(TitleDaily.StatusName).GetComponent<CBaseBitmapFont>()!;
+            Assert.Equal("Not played yet today", status.m_Settings.m_UnmodifiedText);
+
+            title.Click(title.Named(TitleDaily.ButtonName));
+            var run = title.Run;
+            Assert.True(run.StepUntil(() => CDailyGame.Instance != null && !CDailyGame.Instance.IsDestroyed, 60), "the daily game did not load");
+            run.WaitForWordList();
+            run.WaitForPlay();
+            Assert.Equal(new DateOnly(2026, 5, 14), CDailyGame.Instance!.m_Day);
+
+            // Score something, then let the time run out.
+            GameInPlay.CloseTutorials();
+            string? word = KeyboardPlay.FindWord(GameRunWorld.Main, GameRunWorld.Letters);
+            Assert.NotNull(word);
+            run.Type(word!.ToLowerInvariant());
+            run.PressKey(KeyCode.Return);
+            long score = GameRunWorld.Meta.m_Score.m_CurrentValue;
+            Assert.True(score > 0);
+            // Tutorial pages hold the clocks.
+            Assert.True(run.StepUntil(() =>
+            {
+                GameInPlay.CloseTutorials();
+                return GameRunWorld.Meta.GameState == _GameState.GameOver;
+            }, 200 * 30), "the game did not end");
+            score = GameRunWorld.Meta.m_Score.m_CurrentValue;
+
+            var prefs = run.World.Prefs;
+            Assert.Equal(score, CDailyScores.Best(prefs, new DateOnly(2026, 5, 14)));
+            Assert.Equal(0, CLocalScores.Instance!.GetScore(0));
+            Assert.False(prefs.HasKey("gameservices.lb_weekly"));
+            run.Step(60);
+            string text = CDailyGame.Instance!.m_Description!.m_Settings.m_UnmodifiedText;
+            Assert.StartsWith("Daily Challenge: a new best for today!", text);
+            Assert.DoesNotContain(run.World.Scenes.GetAllObjects(), o => o.Name == "Highlight" && o.ActiveInHierarchy);
+
+            // Back on the title, the line says what today brought.
+            run.CloseAdvert();
+            run.Click(run.Named("HomeButtonEnd"));
+            Assert.True(run.StepUntil(() => run.World.Scenes.Find(TitleDaily.StatusName) != null, 60));
+            run.WaitForWordList();
+            run.Step(5);
+            status = run.Named(TitleDaily.StatusName).GetComponent<CBaseBitmapFont>()!;
+            Assert.Equal($"Today: {score}  ·  1-day streak", status.m_Settings.m_UnmodifiedText);
+            Assert.Equal(1, CDailyScores.Streak(prefs, new DateOnly(2026, 5, 14)));
+        }
+        finally
+        {
+            TestFolders.Delete(folder);
+        }
+    }
+
+    [Theory]
+    [InlineData(null, 0, "Not played yet today")]
+    [InlineData(null, 2, "Not played yet today  ·  2-day streak")]
+    [InlineData(420L, 1, "Today: 420  ·  1-day streak")]
+    [InlineData(0L, 5, "Today: 0  ·  5-day streak")]
+    public void The_title_line_says_whether_today_was_played_its_score_and_the_streak(long? today, int streak, string line)
+    {
+        string folder = TestFolders.New("wordtiles-daily-title-");
+        try
+        {
+            var prefs = new Preferences(folder);
+            var day = new DateOnly(2026, 3, 2);
+            int earlier = today == null ? streak : streak - 1;
+            for (int i = 1; i <= earlier; i++)
+            {
+                CDailyScores.Record(prefs, day.AddDays(-i), 100);
+            }
+            if (today is long score)
+            {
+                CDailyScores.Record(prefs, day, score);
+            }
+            Assert.Equal(line, new CDailyTitle().StatusText(prefs, day));
+        }
+        finally
+        {
+            TestFolders.Delete(folder);
+        }
+    }
+}
