@@ -176,7 +176,9 @@ public static partial class TitleScene
         tryIt.m_Tile = tile;
         tryIt.m_Pop = pop;
         tryIt.m_Prompt = "@settings.tapprompt";
-        tryIt.m_Label = kit.CentredText(page, GameFonts.Small, CTapSpeedTry.Caption(CSlider.DoubleClickWindow(DefaultTapSpeed), kit.Setup.Texts.Get("settings.tapprompt")), new Vector2(SettingsLeft, tryY), 0.9f, Ink,
+        tryIt.m_DecimalSeparator = kit.Setup.Language.DecimalSeparator;
+        string caption = CTapSpeedTry.Caption(CSlider.DoubleClickWindow(DefaultTapSpeed), kit.Setup.Texts.Get("settings.tapprompt"), tryIt.m_DecimalSeparator);
+        tryIt.m_Label = kit.CentredText(page, GameFonts.Small, caption, new Vector2(SettingsLeft, tryY), 0.9f, Ink,
             "TapSpeedTry", enums._Alignment.LEFT);
         tile.m_ButtonData.m_OnClick.Add(SceneKit.Message(tryIt, nameof(CTapSpeedTry.DoubleTapped), "1"));
         return y - RowStep - SectionGap;
