@@ -77,6 +77,7 @@ public sealed partial class GameScene
         var game = SceneKit.Group("Game", _screen);
         game.SetActive(false);
         Main = game.AddComponent<CMain>();
+        BuildAnalytics();
         // Its own object: messages such as "ClearWord" name operations of both managers.
         Letters = SceneKit.Group("Letters", game.Transform).AddComponent<CLetterManager>();
         Letters.m_MainComp = Main;
@@ -118,6 +119,7 @@ public sealed partial class GameScene
         BuildSavedData();
         BuildDevice();
         BuildLeaderboards();
+        WireGameEndEvents();
 
         var keyboard = SceneKit.Group("Keyboard", _screen).AddComponent<CKeyboardPlay>();
         _ = keyboard;
