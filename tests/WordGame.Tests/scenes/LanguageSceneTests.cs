@@ -159,6 +159,23 @@ public sealed partial class LanguageSceneTests
         Assert.Matches("^[0-9]+(\\.[0-9]+)?$", run.World.Prefs.GetString(TitleScene.TapSpeedKey));
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.English, "ribbon_en.png")]
+    [InlineData(SystemLanguage.French, "ribbon_fr.png")]
+    [InlineData(SystemLanguage.German, "ribbon_de.png")]
+    [InlineData(SystemLanguage.Spanish, "ribbon_es.png")]
+    public void The_title_ribbon_shows_the_art_drawn_in_the_language_shown(SystemLanguage language, string image)
+    {
+        using var run = new GameRunWorld(GameRunWorld.NewFolder(), seed: 3, language: language);
+        run.Load(TitleScene.Name);
+        run.Step(3);
+        var ribbon = run.Named(TitleScene.RibbonName).GetComponent<CSprite>()!;
+        Assert.True(ribbon.GetComponent<CLocaleGraphic>()!.m_Initialised);
+        Assert.Equal(image, ribbon.m_Misc.m_Filename);
+        Assert.Equal(ribbon.m_InternalQuadData.m_AtlasData!.m_MetaData.m_TrimSize, ribbon.m_InternalQuadData.m_RenderedSize);
+        Assert.True(ribbon.GetComponent<MeshRenderer>()!.IsVisible);
+    }
+
     private static string Shown(GameRunWorld run, string name) =>
         run.Named(name).GetComponent<CBaseBitmapFont>()!.m_Settings.m_UnmodifiedText;
 
