@@ -177,6 +177,12 @@ internal static class SpriteCatalogue
             "Title plate: violet with a white rim; the title text is set on it in a bitmap font.", LogoPainter.Plate);
         yield return Plain("logo.png", LogoPainter.LogoWidth, LogoPainter.LogoHeight, Full(LogoPainter.LogoWidth, LogoPainter.LogoHeight),
             "Ready-made logo: WORD over TILES on pastel tiles (DejaVu Sans Bold letters).", LogoPainter.Logo);
+        foreach (var (code, words) in RibbonPainter.Taglines)
+        {
+            yield return Plain("ribbon_" + code + ".png", RibbonPainter.Width, RibbonPainter.Height, RibbonPainter.Body,
+                "Ribbon under the title's logo reading \"" + words + "\" (one image per language; DejaVu Sans Bold letters).",
+                c => RibbonPainter.Paint(c, words));
+        }
     }
 
     private static SpriteDefinition Plain(string name, int w, int h, SKRectI content, string what, Action<SKCanvas> paint) =>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 
 namespace WordGame;
@@ -14,6 +13,9 @@ public sealed class CTapSpeedTry : Component
 
     /// <summary>The words before the window's seconds, or "@" + key for localized ones.</summary>
     public string m_Prompt = Prompt;
+
+    /// <summary>How the language shown writes a decimal point (scene data: "," in French, German and Spanish).</summary>
+    public string m_DecimalSeparator = ".";
 
     public Game? m_Game;
     public CBaseBitmapFont? m_Label;
@@ -37,9 +39,9 @@ public sealed class CTapSpeedTry : Component
     [NotCloned]
     private float _shownWindow = float.NaN;
 
-    /// <summary>The label's words for a double-click window in seconds.</summary>
-    public static string Caption(float seconds, string prompt = Prompt) =>
-        CLocalization.Localize(prompt) + seconds.ToString("0.00", CultureInfo.InvariantCulture) + " s";
+    /// <summary>The label's words for a double-click window in seconds, its decimal point written as <paramref name="separator"/>.</summary>
+    public static string Caption(float seconds, string prompt = Prompt, string separator = ".") =>
+        CLocalization.Localize(prompt) + GameLanguage.FormatDecimal(seconds, 2, separator) + " s";
 
     /// <summary>Message target of the tile's double click (the argument is not used).</summary>
     public void DoubleTapped(string text)
@@ -81,7 +83,7 @@ public sealed class CTapSpeedTry : Component
     private void Show()
     {
         _shownWindow = Window();
-        var text = Caption(_shownWindow, m_Prompt);
+        var text = Caption(_shownWindow, m_Prompt, m_DecimalSeparator);
         if (m_Label != null && !m_Label.IsDestroyed && m_Label.m_Settings.m_UnmodifiedText != text)
         {
             m_Label.SetText(text);

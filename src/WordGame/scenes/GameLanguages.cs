@@ -24,20 +24,29 @@ public static class GameLanguages
         [(1, "AEIOULNRST"), (2, "DGM"), (3, "BCP"), (4, "FHV"), (8, "JQ"), (10, "KWXYZ")],
         "ssssnnnnttttrrrrllllddcccmmppvvbbggffh",
         "sssnnntttrrrllldddcccmmppvvbbggffhqjzx",
-        "ssnnttrrllddccmmppvvbbggffhhqjxzyk");
+        "ssnnttrrllddccmmppvvbbggffhhqjxzyk")
+    {
+        DecimalSeparator = ",",
+    };
 
     public static GameLanguage German { get; } = new(SystemLanguage.German, "de", "Deutsch", "words/german",
         [(1, "ADEINRSTU"), (2, "GHLO"), (3, "BMWZ"), (4, "CFKP"), (6, "JV"), (8, "X"), (10, "QY")],
         "nnnnrrrrssssttttddhhhlllggcccmmbbkkfwz",
         "nnnrrrsssttttdddhhhlllggccmmbbkkffwwzzpp",
-        "nnrrssttddhhllggccmmbbkkffwwzzppvjxyq");
+        "nnrrssttddhhllggccmmbbkkffwwzzppvjxyq")
+    {
+        DecimalSeparator = ",",
+    };
 
     /// <summary>K and W are not in the Spanish tile set; they count as the rarest letters.</summary>
     public static GameLanguage Spanish { get; } = new(SystemLanguage.Spanish, "es", "Español", "words/spanish",
         [(1, "AEILNORSTU"), (2, "DG"), (3, "BCMP"), (4, "FHVY"), (5, "Q"), (8, "JX"), (10, "KWZ")],
         "rrrrssssnnnnllllcccttttdddmmppbbggvvhf",
         "rrrssssnnnlllccctttdddmmmppbbggvvhhfjzq",
-        "rrssnnllccttddmmppbbggvvhhffjjzzqyx");
+        "rrssnnllccttddmmppbbggvvhhffjjzzqyx")
+    {
+        DecimalSeparator = ",",
+    };
 
     /// <summary>Every language, in the order the language list shows them.</summary>
     public static IReadOnlyList<GameLanguage> All { get; } = [English, French, German, Spanish];

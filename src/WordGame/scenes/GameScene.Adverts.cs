@@ -16,7 +16,7 @@ public sealed partial class GameScene
         {
             Banners = false,
             ClickLists = { Clicks, VowelClicks },
-            OnRewardWatched = { Send(Main, nameof(CMain.RewardWatchedVideo)) },
+            OnRewardWatched = { Send(Main, nameof(CMain.RewardWatchedVideo)), LogEvent(VideoWatchedEvent) },
         });
         return _adverts;
     }

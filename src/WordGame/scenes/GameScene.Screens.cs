@@ -44,6 +44,10 @@ public sealed partial class GameScene
         countdown.m_OnLastStepMessages.Add(_setup.Sound(AudioItems.CountdownGo, 0.8f));
         countdown.m_OnLastStepMessages.Add(Send(pop, nameof(CScaleTransformAnimate.Play)));
         countdown.m_OnFinishedMessages.Add(Send(Main, nameof(CMain.StartGame)));
+        // The first countdown of the scene starts the game.
+        var started = count.AddComponent<CSendMessages>();
+        started.m_OnStart = true;
+        started.m_Messages.Add(LogEvent(GameStartEvent));
         count.SetActive(false);
         Main.m_OnGameStartMessages.Add(Enable(countdown));
     }
@@ -87,6 +91,7 @@ public sealed partial class GameScene
         PopIn(panel);
         var sfx = Timed("Sound", t, 0f);
         sfx.m_Messages.Add(_setup.Sound(AudioItems.LevelComplete, 0.8f));
+        sfx.m_Messages.Add(LogEvent(LevelCompleteEvent));
         panel.SetActive(false);
         Feedback.m_Items.Add(new CFeedback.CItem { m_Name = CMain.LevelCompleteFeedback, m_Object = panel });
         // The new tiles land under the panel; the countdown uncovers them.

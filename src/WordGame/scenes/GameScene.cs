@@ -88,6 +88,7 @@ public sealed partial class GameScene
         var game = SceneKit.Group("Game", _screen);
         game.SetActive(false);
         Main = game.AddComponent<CMain>();
+        BuildAnalytics();
         // Its own object: messages such as "ClearWord" name operations of both managers.
         Letters = SceneKit.Group("Letters", game.Transform).AddComponent<CLetterManager>();
         Letters.m_MainComp = Main;
@@ -131,6 +132,7 @@ public sealed partial class GameScene
         BuildDevice();
         BuildLeaderboards();
         BuildDaily();
+        WireGameEndEvents();
 
         var keyboard = SceneKit.Group("Keyboard", _screen).AddComponent<CKeyboardPlay>();
         _ = keyboard;

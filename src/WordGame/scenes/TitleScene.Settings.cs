@@ -33,20 +33,24 @@ public static partial class TitleScene
 
     public const string LanguageRowName = "LanguageRow";
 
+    /// <summary>The theme row's object; each theme's pill is <see cref="ThemePillPrefix"/> + its name.</summary>
+    public const string ThemeRowName = "ThemeRow";
+    public const string ThemePillPrefix = "Theme_";
+
     public const string NameHint = "Click the name to change it.";
     public const string NameTypingHint = "Type a name: Enter keeps it, Esc cancels.";
     public const string NameCancelledHint = "Cancelled: the name stays as it was.";
     public const string NameKeptHint = "Kept. Hello, {0}!";
 
     private const float SettingsWidth = 640f;
-    private const float SettingsHeight = 1040f;
+    private const float SettingsHeight = 1170f;
 
     /// <summary>Left edge of the captions and the x of the switches.</summary>
     private const float SettingsLeft = -270f;
     private const float SwitchX = 180f;
 
     /// <summary>Where the first section starts, below the title.</summary>
-    private const float SectionsTop = 370f;
+    private const float SectionsTop = 435f;
 
     private const float HeaderStep = 56f;
     private const float RowStep = 84f;
@@ -54,7 +58,7 @@ public static partial class TitleScene
 
     /// <summary>
     /// The settings: sound effects and music switches, the tap speed with a tile to try double
-    /// taps on, the language, and the player's name (kept under "playerId"). Every value is stored as it
+    /// taps on, the language, the theme, and the player's name (kept under "playerId"). Every value is stored as it
     /// changes, so it is there on the next run. The sections stack from the top; the space left
     /// at the bottom of the panel takes a further section. Left and Right step the slider.
     /// </summary>
@@ -71,6 +75,7 @@ public static partial class TitleScene
         y = SoundSection(kit, page.Transform, headers, y);
         y = TapSpeedSection(kit, page.Transform, headers, keys, y);
         y = LanguageRow(kit, page.Transform, y);
+        y = ThemeRow(kit, page.Transform, y);
         NameSection(kit, page.Transform, headers, y);
     }
 
@@ -90,7 +95,51 @@ public static partial class TitleScene
         string shown = kit.Setup.Language.NativeName;
         float width = MathF.Max(200f, SceneKit.TextWidth(kit.Fonts, GameFonts.Label, shown, 0.8f) + 60f);
         kit.Pill(page, shown, new Vector2(-SettingsLeft - width / 2f, rowY), width, LanguageRowName, open);
-        return y - RowStep - SectionGap * 0.75f;
+        return y - RowStep - 8f;
+    }
+
+    /// <summary>
+    /// The theme: its caption and a pill per theme on offer, from the right edge leftwards; the
+    /// theme in use has the strong pill. A press keeps the choice and shows the screen in it.
+    /// </summary>
+    private static float ThemeRow(DialogKit kit, Transform page, float y)
+    {
+        float rowY = y - RowStep / 2f;
+        kit.CentredText(page, GameFonts.Label, "@settings.theme", new Vector2(SettingsLeft, rowY), 0.8f, Ink, "Theme", enums._Alignment.LEFT);
+        var row = SceneKit.Group(ThemeRowName, page);
+        var choice = row.AddComponent<CThemeChoice>();
+        var theme = kit.Setup.Services.Theme;
+        choice.m_Themes.AddRange(theme.Themes());
+        string current = theme.m_Loading ?? theme.m_Current;
+
+        // The pills share what is left right of the caption; long names take a smaller type.
+        const float Gap = 14f, Room = 44f, MinWidth = 130f;
+        float captionEnd = SettingsLeft + SceneKit.TextWidth(kit.Fonts, GameFonts.Label, kit.Setup.Texts.Get("settings.theme"), 0.8f) + 30f;
+        float available = -SettingsLeft - captionEnd;
+        var names = choice.m_Themes.Select(t => CTheme.DisplayName(t, kit.Setup.Texts)).ToList();
+        float scale = 0.8f;
+        float Width(string name, float s) => MathF.Max(MinWidth, SceneKit.TextWidth(kit.Fonts, GameFonts.Label, name, s) + Room);
+        float Total(float s) => names.Sum(n => Width(n, s)) + Gap * (names.Count - 1);
+        while (scale > 0.55f && Total(scale) > available)
+        {
+            scale -= 0.05f;
+        }
+        float right = -SettingsLeft;
+        for (int i = names.Count - 1; i >= 0; i--)
+        {
+            string name = choice.m_Themes[i];
+            bool chosen = name == current;
+            float width = Width(names[i], scale);
+            var pill = SceneKit.Sprite(row.Transform, chosen ? choice.m_ChosenImage : choice.m_OtherImage, new Vector2(right - width / 2f, rowY), ThemePillPrefix + name)
+                .Size(width, 80f).Clickable(kit.Root, SceneKit.Message(choice, nameof(CThemeChoice.Choose), name)).Depth(DialogDepth - 2f);
+            pill.m_ButtonData.m_Audio = AudioItems.Button;
+            var label = SceneKit.Text(pill.Transform, kit.Fonts, GameFonts.Label, names[i], new Vector2(0f, -SceneKit.FontSize(GameFonts.Label) * 0.7f * scale / 2f), name: "Label")
+                .Scaled(scale).Tint(chosen ? choice.m_ChosenInk : choice.m_OtherInk).Depth(-1f);
+            choice.m_Pills.Insert(0, pill);
+            choice.m_Labels.Insert(0, label);
+            right -= width + Gap;
+        }
+        return y - RowStep - SectionGap / 2f;
     }
 
     /// <summary>A section's header (its words from the item headers) over a rule; returns the y below it.</summary>
@@ -176,7 +225,9 @@ public static partial class TitleScene
         tryIt.m_Tile = tile;
         tryIt.m_Pop = pop;
         tryIt.m_Prompt = "@settings.tapprompt";
-        tryIt.m_Label = kit.CentredText(page, GameFonts.Small, CTapSpeedTry.Caption(CSlider.DoubleClickWindow(DefaultTapSpeed), kit.Setup.Texts.Get("settings.tapprompt")), new Vector2(SettingsLeft, tryY), 0.9f, Ink,
+        tryIt.m_DecimalSeparator = kit.Setup.Language.DecimalSeparator;
+        string caption = CTapSpeedTry.Caption(CSlider.DoubleClickWindow(DefaultTapSpeed), kit.Setup.Texts.Get("settings.tapprompt"), tryIt.m_DecimalSeparator);
+        tryIt.m_Label = kit.CentredText(page, GameFonts.Small, caption, new Vector2(SettingsLeft, tryY), 0.9f, Ink,
             "TapSpeedTry", enums._Alignment.LEFT);
         tile.m_ButtonData.m_OnClick.Add(SceneKit.Message(tryIt, nameof(CTapSpeedTry.DoubleTapped), "1"));
         return y - RowStep - SectionGap;

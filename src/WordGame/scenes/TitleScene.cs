@@ -35,6 +35,7 @@ public static partial class TitleScene
         bob.m_Loop = true;
         bob.m_RunOnEnable = true;
         bob.m_UseLocalPosition = true;
+        AddRibbon(logo.Transform);
 
         var fonts = setup.Fonts;
         SceneKit.Text(screen, fonts, GameFonts.Label, "@title.bestscore", new Vector2(0f, 150f)).Tint(Caption);
@@ -80,5 +81,24 @@ public static partial class TitleScene
         title.m_AppVersionLabel = version;
         title.m_PlayButton = play;
         return title;
+    }
+
+    /// <summary>Name of the ribbon under the logo; its image is "ribbon_" + a language code.</summary>
+    public const string RibbonName = "Ribbon";
+
+    /// <summary>
+    /// The ribbon across the foot of the logo (moving with it), its words drawn in the art: the
+    /// language the texts show picks its image; English when none is forced.
+    /// </summary>
+    private static void AddRibbon(Transform logo)
+    {
+        var ribbon = SceneKit.Sprite(logo, "ribbon_en.png", new Vector2(0f, -112f), RibbonName).Depth(-1f);
+        var graphic = ribbon.GameObject.AddComponent<CLocaleGraphic>();
+        graphic.m_Quad = ribbon;
+        graphic.m_LocaleData.Add(new CLocaleGraphic.CLocaleGraphicData { m_Language = SystemLanguage.Unknown, m_Resource = "ribbon_en.png" });
+        foreach (var language in GameLanguages.All)
+        {
+            graphic.m_LocaleData.Add(new CLocaleGraphic.CLocaleGraphicData { m_Language = language.Language, m_Resource = "ribbon_" + language.Code + ".png" });
+        }
     }
 }

@@ -79,13 +79,15 @@ public sealed class CTheme : Component
     /// The name a player reads: the localized "theme." + name when the texts have one, else the
     /// name with a capital ("classic" is "Classic", a bundle "dusk" is "Dusk").
     /// </summary>
-    public static string DisplayName(string theme)
+    public static string DisplayName(string theme) => DisplayName(theme, CLocalization.Instance);
+
+    /// <summary>The name a player reads, from the texts given (a scene being built has its own).</summary>
+    public static string DisplayName(string theme, CLocalization? texts)
     {
         if (string.IsNullOrEmpty(theme))
         {
             return "";
         }
-        var texts = CLocalization.Instance;
         if (!NameKeys.TryGetValue(theme, out string? key))
         {
             NameKeys[theme] = key = "theme." + theme;

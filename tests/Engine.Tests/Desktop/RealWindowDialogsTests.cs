@@ -22,10 +22,10 @@ public class RealWindowDialogsTests
     private static readonly (float X, float Y) HelpButton = (-116f, -480f);
     private static readonly (float X, float Y) SettingsButton = (0f, -480f);
 
-    // TitleScene.Settings: the name field at y -411 (below the language row); the slider's bar 380 wide centred at (-40, 4),
-    // its disc at the default value 68 two thirds along.
-    private static readonly (float X, float Y) NameField = (0f, -411f);
-    private static readonly (float X, float Y) SliderDisc = (-40f - 190f + 380f * 68f / 101f, 4f);
+    // TitleScene.Settings: the name field at y -427 (below the language and theme rows); the slider's bar 380 wide centred
+    // at (-40, 69), its disc at the default value 68 two thirds along.
+    private static readonly (float X, float Y) NameField = (0f, -427f);
+    private static readonly (float X, float Y) SliderDisc = (-40f - 190f + 380f * 68f / 101f, 69f);
     private static readonly (float Left, float Top, float Right, float Bottom) SettingsPanel = (-300f, 480f, 300f, -480f);
 
     // TitleScene.Help: the card frame 580x660 centred at (0, 50); the illustration on its upper part.

@@ -149,6 +149,67 @@ public sealed class DeviceSceneTests : IDisposable
         Assert.True(Until(again, () => AtTitle(again) && BackdropTexture(again) == "backdrop_dusk"));
     }
 
+    /// <summary>The image of each pill of the settings' theme row, by theme.</summary>
+    private static Dictionary<string, string> ThemePills(GameRunWorld run)
+    {
+        var choice = run.Named(TitleScene.ThemeRowName).GetComponent<CThemeChoice>()!;
+        return choice.m_Themes.ToDictionary(t => t, t => run.Named(TitleScene.ThemePillPrefix + t).GetComponent<CSprite>()!.m_Misc.m_Filename);
+    }
+
+    private static void OpenSettings(GameRunWorld run)
+    {
+        run.Click(run.Named(TitleScene.SettingsButtonName));
+        run.Step(15);
+        Assert.True(run.Named(TitleScene.ThemeRowName).ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_settings_theme_row_lists_the_themes_marks_the_one_in_use_and_a_press_switches_and_keeps_it()
+    {
+        using (var run = Run())
+        {
+            run.Load(TitleScene.Name);
+            run.Step(20);
+            OpenSettings(run);
+            Assert.Equal(new Dictionary<string, string> { [CTheme.Classic] = "button_pill.png", ["dusk"] = "button_pill_light.png" }, ThemePills(run));
+            Assert.Equal("Dusk", run.Named(TitleScene.ThemePillPrefix + "dusk").GetComponentInChildren<CBaseBitmapFont>()!.m_Settings.m_UnmodifiedText);
+
+            // The theme in use again: nothing changes, the dialog stays.
+            run.Click(run.Named(TitleScene.ThemePillPrefix + CTheme.Classic));
+            run.Step(5);
+            Assert.False(run.World.Prefs.HasKey(CTheme.PreferenceKey));
+            Assert.True(run.Named(TitleScene.ThemeRowName).ActiveInHierarchy);
+
+            run.Click(run.Named(TitleScene.ThemePillPrefix + "dusk"));
+            Assert.True(Until(run, () => BackdropTexture(run) == "backdrop_dusk"), $"the backdrop shows {BackdropTexture(run)}");
+            Assert.Equal("dusk", run.World.Prefs.GetString(CTheme.PreferenceKey));
+            // The title's palette button names it too.
+            Assert.Equal("Dusk", run.Named("ThemeName").GetComponent<CBaseBitmapFont>()!.m_Settings.m_UnmodifiedText);
+            run.Step(20);
+            OpenSettings(run);
+            Assert.Equal("button_pill.png", ThemePills(run)["dusk"]);
+            Assert.Equal("button_pill_light.png", ThemePills(run)[CTheme.Classic]);
+
+            // A name that is not on offer is reported and changes nothing.
+            run.Named(TitleScene.ThemeRowName).GetComponent<CThemeChoice>()!.Choose("nosuch");
+            Assert.Contains(run.Lines, l => l.Text.Contains("no theme called ( nosuch )", StringComparison.Ordinal));
+            Assert.Equal("dusk", run.World.Prefs.GetString(CTheme.PreferenceKey));
+        }
+
+        // The next run starts in it, and its settings show it chosen, in the run's language.
+        using var again = new GameRunWorld(_folder, seed: 4, language: SystemLanguage.French);
+        again.Load(TitleScene.Name);
+        Assert.True(Until(again, () => BackdropTexture(again) == "backdrop_dusk"));
+        again.Step(20);
+        OpenSettings(again);
+        again.Step(2);
+        Assert.Equal("button_pill.png", ThemePills(again)["dusk"]);
+        Assert.Equal("Soir", again.Named(TitleScene.ThemePillPrefix + "dusk").GetComponentInChildren<CBaseBitmapFont>()!.m_Settings.m_UnmodifiedText);
+        again.Click(again.Named(TitleScene.ThemePillPrefix + CTheme.Classic));
+        Assert.True(Until(again, () => BackdropTexture(again) == "backdrop_main"));
+        Assert.Equal(CTheme.Classic, again.World.Prefs.GetString(CTheme.PreferenceKey));
+    }
+
     [Fact]
     public void A_chosen_theme_that_is_not_installed_falls_back_to_classic_with_a_log_line()
     {

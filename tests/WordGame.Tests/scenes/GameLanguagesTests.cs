@@ -67,4 +67,18 @@ public sealed class GameLanguagesTests
         }
         TestFolders.Delete(folder);
     }
+
+    [Theory]
+    [InlineData("en", 0.5, 2, "0.50")]
+    [InlineData("fr", 0.5, 2, "0,50")]
+    [InlineData("de", 1.254, 2, "1,25")]
+    [InlineData("es", 12.5, 1, "12,5")]
+    [InlineData("fr", -0.75, 2, "-0,75")]
+    [InlineData("de", 3.0, 0, "3")]
+    [InlineData("en", 2.0, 9, "2.000000")]
+    [InlineData("fr", double.NaN, 2, "-")]
+    public void Decimals_are_written_with_the_languages_separator(string code, double value, int places, string shown)
+    {
+        Assert.Equal(shown, Of(code).Decimal(value, places));
+    }
 }

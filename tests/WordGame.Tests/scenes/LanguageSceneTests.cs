@@ -135,6 +135,47 @@ public sealed partial class LanguageSceneTests
             t => t != null && t.m_Settings.m_UnmodifiedText == CLocalization.NoText);
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.English, "within 0.50 s", "0.67 s")]
+    [InlineData(SystemLanguage.French, "en 0,50 s", "0,67 s")]
+    [InlineData(SystemLanguage.German, "in 0,50 s", "0,67 s")]
+    [InlineData(SystemLanguage.Spanish, "en 0,50 s", "0,67 s")]
+    public void The_tap_speed_seconds_use_the_languages_decimal_point_and_the_stored_value_stays_invariant(SystemLanguage language, string shown, string slower)
+    {
+        using var run = new GameRunWorld(GameRunWorld.NewFolder(), seed: 3, language: language);
+        run.Load(TitleScene.Name);
+        run.Step(20);
+        run.Click(run.Named(TitleScene.SettingsButtonName));
+        run.Step(15);
+        Assert.EndsWith(shown, Shown(run, "TapSpeedTry"), StringComparison.Ordinal);
+
+        // Slower taps: the caption follows in the same form, the preference keeps plain digits.
+        for (int i = 0; i < 3; i++)
+        {
+            run.PressKey(KeyCode.LeftArrow);
+        }
+        run.Step(2);
+        Assert.EndsWith(slower, Shown(run, "TapSpeedTry"), StringComparison.Ordinal);
+        Assert.Matches("^[0-9]+(\\.[0-9]+)?$", run.World.Prefs.GetString(TitleScene.TapSpeedKey));
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.English, "ribbon_en.png")]
+    [InlineData(SystemLanguage.French, "ribbon_fr.png")]
+    [InlineData(SystemLanguage.German, "ribbon_de.png")]
+    [InlineData(SystemLanguage.Spanish, "ribbon_es.png")]
+    public void The_title_ribbon_shows_the_art_drawn_in_the_language_shown(SystemLanguage language, string image)
+    {
+        using var run = new GameRunWorld(GameRunWorld.NewFolder(), seed: 3, language: language);
+        run.Load(TitleScene.Name);
+        run.Step(3);
+        var ribbon = run.Named(TitleScene.RibbonName).GetComponent<CSprite>()!;
+        Assert.True(ribbon.GetComponent<CLocaleGraphic>()!.m_Initialised);
+        Assert.Equal(image, ribbon.m_Misc.m_Filename);
+        Assert.Equal(ribbon.m_InternalQuadData.m_AtlasData!.m_MetaData.m_TrimSize, ribbon.m_InternalQuadData.m_RenderedSize);
+        Assert.True(ribbon.GetComponent<MeshRenderer>()!.IsVisible);
+    }
+
     private static string Shown(GameRunWorld run, string name) =>
         run.Named(name).GetComponent<CBaseBitmapFont>()!.m_Settings.m_UnmodifiedText;
 
