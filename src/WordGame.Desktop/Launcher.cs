@@ -6,6 +6,9 @@ namespace WordGame.Desktop;
 /// <summary>Builds the world the command line describes and runs it in the chosen host.</summary>
 public sealed class Launcher
 {
+    /// <summary>The window's icon under the asset root (drawn by tools/ArtGen).</summary>
+    public const string WindowIconFile = "icon/wordtiles.png";
+
     private readonly HostArguments _args;
 
     public Launcher(HostArguments args) => _args = args;
@@ -199,6 +202,7 @@ public sealed class Launcher
             WindowSize = _args.Size,
             MaxFrames = _args.Frames ?? 0,
             ScreenshotPath = _args.ScreenshotPath,
+            IconPath = Path.Combine(world.Resources.Root, WindowIconFile),
         });
         try
         {

@@ -77,6 +77,10 @@ internal sealed class DesktopGame : Game
         _world.ScreenCapture.Backend = new BackBufferScreenCapture(GraphicsDevice);
         Window.ClientSizeChanged += OnClientSizeChanged;
         SyncScreenSize();
+        if (_options.IconPath != null && !WindowIcon.TrySet(Window.Handle, _options.IconPath, out string? problem))
+        {
+            EngineLog.Warning($"The window icon {_options.IconPath} was not set: {problem}");
+        }
     }
 
     protected override void Update(GameTime gameTime)
