@@ -23,12 +23,12 @@ internal static class AppIconPainter
         if (small)
         {
             // One big tile nearly filling the square: at 16 px every pixel of the letter counts.
-            Tile(canvas, 'W', Palette.TileFaceTop, 92, 78, 420, -3, 230, 26);
+            Tile(canvas, 'W', Palette.TileFaceTop, 92, 78, 420, -3, 230, 26, value: null);
         }
         else
         {
-            Tile(canvas, 'T', Gfx.Hex(0xFFB5C8), 270, 262, 184, 9, 124, 14);
-            Tile(canvas, 'W', Palette.TileFaceTop, 60, 64, 262, -8, 176, 20);
+            Tile(canvas, 'T', Gfx.Hex(0xFFB5C8), 270, 262, 184, 9, 124, 14, value: 1);
+            Tile(canvas, 'W', Palette.TileFaceTop, 60, 64, 262, -8, 176, 20, value: 4);
             LogoPainter.GoldSparkle(canvas, 404, 130, 36);
             LogoPainter.GoldSparkle(canvas, 118, 404, 24);
         }
@@ -62,9 +62,12 @@ internal static class AppIconPainter
         Gfx.TopRimLight(canvas, square, inset, Design - inset, 120, small ? 10 : 6);
     }
 
-    /// <summary>A raised letter tile of side <paramref name="side"/> at (left, top), turned by <paramref name="angle"/> degrees.</summary>
+    /// <summary>
+    /// A raised letter tile of side <paramref name="side"/> at (left, top), turned by <paramref name="angle"/> degrees,
+    /// with its letter value in the bottom-right corner as the game's tiles show it.
+    /// </summary>
     private static void Tile(SKCanvas canvas, char letter, SKColor tint, float left, float top, float side, float angle,
-        float letterSize, float depth)
+        float letterSize, float depth, int? value)
     {
         var cx = left + (side / 2);
         var cy = top + (side / 2);
@@ -75,6 +78,14 @@ internal static class AppIconPainter
         TilePainter.PaintAt(canvas, style, left, top, left + side, top + side, side * 0.19f, depth, 0, false);
         using var font = new SKFont(Fonts.Bold, letterSize) { Subpixel = true, Edging = SKFontEdging.Antialias };
         LogoPainter.PaintLetter(canvas, font, letter.ToString(), cx, cy);
+        if (value is int points)
+        {
+            using var small = new SKFont(Fonts.Bold, side * 0.17f) { Subpixel = true, Edging = SKFontEdging.Antialias };
+            using var ink = Gfx.Fill(Palette.Ink);
+            canvas.DrawText(points.ToString(System.Globalization.CultureInfo.InvariantCulture), left + (side * 0.86f), top + (side * 0.93f),
+                SKTextAlign.Right, small, ink);
+        }
+
         canvas.Restore();
     }
 }
