@@ -47,6 +47,9 @@ internal sealed class DesktopGame : Game
 
     public int FramesDrawn { get; private set; }
 
+    /// <summary>When the first frame was presented (UTC), once it has been.</summary>
+    public DateTime? FirstFrameShown { get; private set; }
+
     /// <summary>PNG path to write at the end of the next frame.</summary>
     public string? PendingScreenshot { get; set; }
 
@@ -138,6 +141,7 @@ internal sealed class DesktopGame : Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        FirstFrameShown ??= DateTime.UtcNow;
         // A frame that read the back buffer back for a screenshot is not a typical frame.
         if (_frameStart != 0 && !_frameHasScreenshot && _renderer != null)
         {

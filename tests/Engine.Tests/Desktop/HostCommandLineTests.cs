@@ -25,6 +25,7 @@ public class HostCommandLineTests
         { ["--frame-stats", "--frames", "60"], new HostArguments { FrameStats = true, Frames = 60 } },
         { ["--headless", "--frame-stats"], new HostArguments { Headless = true, FrameStats = true } },
         { ["--no-adverts", "--scene", "game"], new HostArguments { NoAdverts = true, Scene = "game" } },
+        { ["--startup-time", "--frames", "1"], new HostArguments { StartupTime = true, Frames = 1 } },
     };
 
     [Theory]
@@ -51,6 +52,7 @@ public class HostCommandLineTests
     [InlineData("--headless=yes", "takes no value")]
     [InlineData("--frame-stats=1", "takes no value")]
     [InlineData("--no-adverts=1", "takes no value")]
+    [InlineData("--startup-time=1", "takes no value")]
     [InlineData("--fullscreen", "Unknown option '--fullscreen'")]
     [InlineData("demo", "Unexpected argument 'demo'")]
     [InlineData("--lang", "--lang needs a value")]
@@ -68,7 +70,7 @@ public class HostCommandLineTests
     public void Usage_lists_every_option()
     {
         string usage = HostCommandLine.Usage("WordTiles");
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--autoplay", "--seed", "--data-dir", "--size", "--scene", "--frame-stats", "--export-player", "--no-adverts", "--lang", "--help" })
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--autoplay", "--seed", "--data-dir", "--size", "--scene", "--frame-stats", "--export-player", "--no-adverts", "--lang", "--startup-time", "--help" })
         {
             Assert.Contains(option, usage, StringComparison.Ordinal);
         }
