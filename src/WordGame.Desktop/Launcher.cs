@@ -6,6 +6,9 @@ namespace WordGame.Desktop;
 /// <summary>Builds the world the command line describes and runs it in the chosen host.</summary>
 public sealed class Launcher
 {
+    /// <summary>The window's icon under the asset root (drawn by tools/ArtGen).</summary>
+    public const string WindowIconFile = "icon/wordtiles.png";
+
     private readonly HostArguments _args;
 
     public Launcher(HostArguments args) => _args = args;
@@ -138,9 +141,15 @@ public sealed class Launcher
         // Cameras' listeners and draw lists run as in the window, without drawing.
         var host = new HeadlessHost(world) { Renderer = new HeadlessFrameRenderer() };
         var stats = new FrameStats();
+        DateTime? firstFrame = null;
+        if (_args.StartupTime && !world.QuitRequested)
+        {
+            StepTimed(host, stats);
+            firstFrame = DateTime.UtcNow;
+        }
         if (_args.Frames is int frames)
         {
-            for (int i = 0; i < frames && !world.QuitRequested; i++)
+            for (int i = firstFrame == null ? 0 : 1; i < frames && !world.QuitRequested; i++)
             {
                 StepTimed(host, stats);
             }
@@ -155,6 +164,7 @@ public sealed class Launcher
         {
             Console.WriteLine(stats.Report(drawn: false, FrameStats.PeakMemoryBytes()));
         }
+        ReportStartup(firstFrame);
         return 0;
     }
 
@@ -203,6 +213,7 @@ public sealed class Launcher
             WindowSize = _args.Size,
             MaxFrames = _args.Frames ?? 0,
             ScreenshotPath = _args.ScreenshotPath,
+            IconPath = Path.Combine(world.Resources.Root, WindowIconFile),
         });
         try
         {
@@ -218,7 +229,29 @@ public sealed class Launcher
         {
             Console.WriteLine(host.Stats.Report(drawn: true, FrameStats.PeakMemoryBytes()));
         }
+        ReportStartup(host.FirstFrameShown);
         return ReportScreenshot(host);
+    }
+
+    /// <summary>
+    /// With --startup-time: how long after the process started its first frame was shown, and that moment as
+    /// Unix milliseconds, so a script that started the program (perhaps through dotnet run) can time the whole start.
+    /// </summary>
+    private void ReportStartup(DateTime? firstFrame)
+    {
+        if (!_args.StartupTime)
+        {
+            return;
+        }
+        if (firstFrame is not DateTime shown)
+        {
+            Console.WriteLine("startup: no frame was shown");
+            return;
+        }
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        double ms = (shown - process.StartTime.ToUniversalTime()).TotalMilliseconds;
+        long unixMs = new DateTimeOffset(shown).ToUnixTimeMilliseconds();
+        Console.WriteLine(FormattableString.Invariant($"startup: first frame shown {ms:0} ms after the process started (unix time {unixMs} ms)"));
     }
 
     private int ReportScreenshot(DesktopHost host)

@@ -1,12 +1,15 @@
 namespace ArtGen;
 
-/// <summary>Command line: <c>[assets-dir] [--check] [--preview FILE]</c>.</summary>
-internal sealed record Options(string OutputDir, bool Check, string? PreviewPath)
+/// <summary>Command line: <c>[assets-dir] [--packaging DIR] [--check] [--preview FILE]</c>.</summary>
+internal sealed record Options(string OutputDir, string PackagingDir, bool Check, string? PreviewPath)
 {
     public const string Usage =
-        "usage: ArtGen [assets-dir] [--check] [--preview FILE]\n" +
-        "  assets-dir     the game's asset folder; the atlases go to its atlas/ folder and the theme\n" +
-        "                 bundle's backdrop to bundles/dusk/ (default: src/WordGame/assets of the repository)\n" +
+        "usage: ArtGen [assets-dir] [--packaging DIR] [--check] [--preview FILE]\n" +
+        "  assets-dir     the game's asset folder; the atlases go to its atlas/ folder, the theme\n" +
+        "                 bundle's backdrop to bundles/dusk/ and the window icon to icon/\n" +
+        "                 (default: src/WordGame/assets of the repository)\n" +
+        "  --packaging DIR where the program's icons for installers go: hicolor PNGs, .ico, .icns\n" +
+        "                 (default: src/WordGame.Desktop/packaging of the repository)\n" +
         "  --check        regenerate in memory and fail if the files in assets-dir differ\n" +
         "  --preview FILE also write a mock game screen (PNG) built from the sheets";
 
@@ -14,6 +17,7 @@ internal sealed record Options(string OutputDir, bool Check, string? PreviewPath
     {
         string? output = null;
         string? preview = null;
+        string? packaging = null;
         var check = false;
         for (var i = 0; i < args.Length; i++)
         {
@@ -21,6 +25,9 @@ internal sealed record Options(string OutputDir, bool Check, string? PreviewPath
             {
                 case "--check":
                     check = true;
+                    break;
+                case "--packaging":
+                    packaging = i + 1 < args.Length ? args[++i] : throw new ArgumentException("--packaging needs a folder");
                     break;
                 case "--preview":
                     preview = i + 1 < args.Length ? args[++i] : throw new ArgumentException("--preview needs a file name");
@@ -33,20 +40,22 @@ internal sealed record Options(string OutputDir, bool Check, string? PreviewPath
             }
         }
 
-        return new Options(Path.GetFullPath(output ?? DefaultOutput()), check, preview is null ? null : Path.GetFullPath(preview));
+        return new Options(Path.GetFullPath(output ?? InRepository("src", "WordGame", "assets")),
+            Path.GetFullPath(packaging ?? InRepository("src", "WordGame.Desktop", "packaging")),
+            check, preview is null ? null : Path.GetFullPath(preview));
     }
 
-    /// <summary>The repository's asset folder, found by walking up to the solution file.</summary>
-    private static string DefaultOutput()
+    /// <summary>A folder of the repository, found by walking up to the solution file.</summary>
+    private static string InRepository(params string[] parts)
     {
         for (var dir = new DirectoryInfo(Environment.CurrentDirectory); dir is not null; dir = dir.Parent)
         {
             if (File.Exists(Path.Combine(dir.FullName, "WordTiles.slnx")))
             {
-                return Path.Combine(dir.FullName, "src", "WordGame", "assets");
+                return Path.Combine([dir.FullName, .. parts]);
             }
         }
 
-        throw new ArgumentException("not inside the repository; give the asset folder");
+        throw new ArgumentException("not inside the repository; give the asset folder and the packaging folder");
     }
 }

@@ -7,7 +7,8 @@ namespace ArtGen;
 
 /// <summary>
 /// Draws the game's sprites, packs them into atlas sheets and writes the atlas data files: the
-/// interface atlas and the classic backdrop in atlas/, and the dusk theme's backdrop in its bundle.
+/// interface atlas and the classic backdrop in atlas/, the dusk theme's backdrop in its bundle, and the
+/// program's icon (the window's PNG in icon/, the installers' PNGs, .ico and .icns in the packaging folder).
 /// </summary>
 internal static class Program
 {
@@ -46,26 +47,31 @@ internal static class Program
                     ["README.md"] = BundleReadmeWriter.Write(dusk),
                 }),
             ];
-            var files = new OutputFiles(outputs);
+            var icons = new AppIconFiles.IconSet();
+            var files = new OutputFiles(outputs, AppIconFiles.Assets(icons));
+            var packaging = new OutputFiles([], AppIconFiles.Packaging(icons));
             if (options.Check)
             {
-                var diffs = files.Differences(options.OutputDir);
+                var diffs = files.Differences(options.OutputDir)
+                    .Concat(packaging.Differences(options.PackagingDir).Select(d => $"{options.PackagingDir}/{d}")).ToList();
                 if (diffs.Count > 0)
                 {
                     Console.Error.WriteLine($"{options.OutputDir} is out of date: {string.Join(", ", diffs)}");
                     return 1;
                 }
 
-                Validate(options.OutputDir, outputs);
-                Console.WriteLine($"{options.OutputDir}: up to date");
+                Validate(options, outputs);
+                Console.WriteLine($"{options.OutputDir}, {options.PackagingDir}: up to date");
             }
             else
             {
                 files.WriteTo(options.OutputDir);
+                packaging.WriteTo(options.PackagingDir);
 
                 // Read back what was written, as the game will: a bad file fails here, not at run time.
-                Validate(options.OutputDir, outputs);
+                Validate(options, outputs);
                 Console.WriteLine($"wrote {string.Join(", ", files.Names)} to {options.OutputDir}");
+                Console.WriteLine($"wrote {string.Join(", ", packaging.Names)} to {options.PackagingDir}");
             }
 
             foreach (var sheet in outputs.SelectMany(o => o.Atlases).SelectMany(a => a.Sheets))
@@ -88,8 +94,10 @@ internal static class Program
         }
     }
 
-    private static void Validate(string root, IEnumerable<AtlasOutput> outputs)
+    private static void Validate(Options options, IEnumerable<AtlasOutput> outputs)
     {
+        var root = options.OutputDir;
+        AppIconFiles.Validate(options.PackagingDir, root);
         foreach (var output in outputs)
         {
             foreach (var atlas in output.Atlases)

@@ -47,6 +47,9 @@ internal sealed class DesktopGame : Game
 
     public int FramesDrawn { get; private set; }
 
+    /// <summary>When the first frame was presented (UTC), once it has been.</summary>
+    public DateTime? FirstFrameShown { get; private set; }
+
     /// <summary>PNG path to write at the end of the next frame.</summary>
     public string? PendingScreenshot { get; set; }
 
@@ -77,6 +80,10 @@ internal sealed class DesktopGame : Game
         _world.ScreenCapture.Backend = new BackBufferScreenCapture(GraphicsDevice);
         Window.ClientSizeChanged += OnClientSizeChanged;
         SyncScreenSize();
+        if (_options.IconPath != null && !WindowIcon.TrySet(Window.Handle, _options.IconPath, out string? problem))
+        {
+            EngineLog.Warning($"The window icon {_options.IconPath} was not set: {problem}");
+        }
     }
 
     protected override void Update(GameTime gameTime)
@@ -134,6 +141,7 @@ internal sealed class DesktopGame : Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        FirstFrameShown ??= DateTime.UtcNow;
         // A frame that read the back buffer back for a screenshot is not a typical frame.
         if (_frameStart != 0 && !_frameHasScreenshot && _renderer != null)
         {

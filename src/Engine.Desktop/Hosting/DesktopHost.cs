@@ -25,6 +25,9 @@ public sealed class DesktopHost
     /// <summary>Frame and drawing times of the last run (empty before <see cref="Run"/>).</summary>
     public FrameStats Stats { get; private set; } = new();
 
+    /// <summary>When the first frame was presented (UTC); null when none was.</summary>
+    public DateTime? FirstFrameShown { get; private set; }
+
     /// <summary>Set when a screenshot could not be written.</summary>
     public Exception? ScreenshotError { get; private set; }
 
@@ -79,6 +82,7 @@ public sealed class DesktopHost
         {
             game.NotifyQuitOnce();
             FramesRendered = game.FramesDrawn;
+            FirstFrameShown = game.FirstFrameShown;
             Stats = game.Stats;
             ScreenshotError = game.ScreenshotError;
             ScreenshotWritten = game.ScreenshotWritten;

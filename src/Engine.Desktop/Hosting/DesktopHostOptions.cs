@@ -16,6 +16,9 @@ public sealed class DesktopHostOptions
     /// <summary>PNG written from the last frame before quitting, when set.</summary>
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>PNG shown as the window's icon, when set; a missing or broken file is reported and the window keeps the system's icon.</summary>
+    public string? IconPath { get; set; }
+
     /// <summary>Longest frame time handed to the world; longer stalls are cut to this.</summary>
     public float MaxFrameTime { get; set; } = 0.1f;
 }

@@ -33,4 +33,7 @@ public sealed record HostArguments
 
     /// <summary>Print the frame statistics at exit.</summary>
     public bool FrameStats { get; init; }
+
+    /// <summary>Print when the first frame was shown, from the process's start.</summary>
+    public bool StartupTime { get; init; }
 }

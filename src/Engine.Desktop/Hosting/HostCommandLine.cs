@@ -23,6 +23,7 @@ public static class HostCommandLine
           --lang CODE         play in that language (en, fr, de, es; a locale such as
                               fr_FR also works) whatever the system or saved choice
           --frame-stats       print the mean drawing and frame times and the peak memory at exit
+          --startup-time      print how long after the process started the first frame was shown
           --export-player FILE
                               write the player's data (a "PlayerData" JSON document)
                               to FILE and exit without starting the game
@@ -83,6 +84,10 @@ public static class HostCommandLine
                 case "--frame-stats":
                     NoValue();
                     result = result with { FrameStats = true };
+                    break;
+                case "--startup-time":
+                    NoValue();
+                    result = result with { StartupTime = true };
                     break;
                 case "--no-adverts":
                     NoValue();

@@ -14,7 +14,6 @@ public sealed class SdlMouseEvents : IDisposable
     private const uint MouseMotion = 0x400;
     private const uint MouseButtonDown = 0x401;
     private const uint MouseButtonUp = 0x402;
-    private const uint InitVideo = 0x20;
 
     // SDL_MouseButtonEvent: type, timestamp, windowID, which (4 bytes each), button, state,
     // clicks, padding (1 byte each), x, y (4 bytes each). SDL_MouseMotionEvent: type,
@@ -22,12 +21,6 @@ public sealed class SdlMouseEvents : IDisposable
     private const int ButtonOffset = 16;
     private const int XOffset = 20;
     private const int YOffset = 24;
-
-    private static readonly string[] LibraryNames = OperatingSystem.IsWindows()
-        ? ["SDL2.dll", "SDL2"]
-        : OperatingSystem.IsMacOS()
-            ? ["libSDL2-2.0.0.dylib", "libSDL2.dylib"]
-            : ["libSDL2-2.0.so.0", "libSDL2.so"];
 
     private readonly ConcurrentQueue<MouseButtonEvent> _queue = new();
     private readonly EventFilter _filter;
@@ -50,41 +43,20 @@ public sealed class SdlMouseEvents : IDisposable
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate void WatchFunction(IntPtr filter, IntPtr userdata);
 
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
-    private delegate uint WasInitFunction(uint flags);
-
     /// <summary>
     /// Watches the SDL that runs the window (call once the window exists). Null, with the reason,
     /// when there is no such library or it has not opened a window.
     /// </summary>
     public static SdlMouseEvents? TryInstall(out string? problem)
     {
-        IntPtr library = IntPtr.Zero;
-        foreach (string name in LibraryNames)
+        if (!SdlLibrary.TryOpenWindowLibrary(out IntPtr library, out problem))
         {
-            // A plain name finds the copy the window already loaded.
-            if (NativeLibrary.TryLoad(name, out library) ||
-                NativeLibrary.TryLoad(name, typeof(Microsoft.Xna.Framework.Game).Assembly, null, out library))
-            {
-                break;
-            }
-        }
-        if (library == IntPtr.Zero)
-        {
-            problem = "the SDL2 library was not found";
             return null;
         }
         if (!NativeLibrary.TryGetExport(library, "SDL_AddEventWatch", out var add) ||
-            !NativeLibrary.TryGetExport(library, "SDL_DelEventWatch", out var delete) ||
-            !NativeLibrary.TryGetExport(library, "SDL_WasInit", out var wasInit))
+            !NativeLibrary.TryGetExport(library, "SDL_DelEventWatch", out var delete))
         {
             problem = "the SDL2 library has no event watch";
-            return null;
-        }
-        if ((Marshal.GetDelegateForFunctionPointer<WasInitFunction>(wasInit)(InitVideo) & InitVideo) == 0)
-        {
-            // Another copy of the library than the window's: it would never see an event.
-            problem = "the SDL2 library found is not the one the window runs on";
             return null;
         }
         problem = null;

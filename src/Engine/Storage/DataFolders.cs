@@ -26,12 +26,28 @@ public static class DataFolders
         return Path.Combine(appData, ProductFolder);
     }
 
-    /// <summary>The asset root of a world: <see cref="WorldOptions.AssetRoot"/>, else "assets" beside the program.</summary>
-    public static string ResolveAssetRoot(WorldOptions options)
+    /// <summary>The asset folder's name beside the program.</summary>
+    public const string AssetFolder = "assets";
+
+    /// <summary>
+    /// The asset root of a world: <see cref="WorldOptions.AssetRoot"/>, else "assets" beside the
+    /// program, or in a macOS app bundle (program in Contents/MacOS) Contents/Resources/assets.
+    /// </summary>
+    public static string ResolveAssetRoot(WorldOptions options) => ResolveAssetRoot(options, AppContext.BaseDirectory);
+
+    internal static string ResolveAssetRoot(WorldOptions options, string programFolder)
     {
         ArgumentNullException.ThrowIfNull(options);
-        return Path.GetFullPath(string.IsNullOrWhiteSpace(options.AssetRoot)
-            ? Path.Combine(AppContext.BaseDirectory, "assets")
-            : options.AssetRoot);
+        if (!string.IsNullOrWhiteSpace(options.AssetRoot))
+        {
+            return Path.GetFullPath(options.AssetRoot);
+        }
+        string beside = Path.GetFullPath(Path.Combine(programFolder, AssetFolder));
+        if (Directory.Exists(beside))
+        {
+            return beside;
+        }
+        string inBundle = Path.GetFullPath(Path.Combine(programFolder, "..", "Resources", AssetFolder));
+        return Directory.Exists(inBundle) ? inBundle : beside;
     }
 }

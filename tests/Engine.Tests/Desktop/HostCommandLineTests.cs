@@ -28,6 +28,7 @@ public class HostCommandLineTests
         { ["--daily"], new HostArguments { Daily = true } },
         { ["--headless", "--autoplay", "--daily", "--date", "2026-05-14"], new HostArguments { Headless = true, Autoplay = true, Daily = true, DailyDate = new DateOnly(2026, 5, 14) } },
         { ["--date=2028-02-29", "--scene", "title"], new HostArguments { DailyDate = new DateOnly(2028, 2, 29), Scene = "title" } },
+        { ["--startup-time", "--frames", "1"], new HostArguments { StartupTime = true, Frames = 1 } },
     };
 
     [Theory]
@@ -54,6 +55,7 @@ public class HostCommandLineTests
     [InlineData("--headless=yes", "takes no value")]
     [InlineData("--frame-stats=1", "takes no value")]
     [InlineData("--no-adverts=1", "takes no value")]
+    [InlineData("--startup-time=1", "takes no value")]
     [InlineData("--fullscreen", "Unknown option '--fullscreen'")]
     [InlineData("demo", "Unexpected argument 'demo'")]
     [InlineData("--lang", "--lang needs a value")]
@@ -78,7 +80,7 @@ public class HostCommandLineTests
     public void Usage_lists_every_option()
     {
         string usage = HostCommandLine.Usage("WordTiles");
-        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--autoplay", "--seed", "--data-dir", "--size", "--scene", "--frame-stats", "--export-player", "--no-adverts", "--lang", "--daily", "--date", "--help" })
+        foreach (var option in new[] { "--headless", "--frames", "--screenshot", "--autoplay", "--seed", "--data-dir", "--size", "--scene", "--frame-stats", "--export-player", "--no-adverts", "--lang", "--daily", "--date", "--startup-time", "--help" })
         {
             Assert.Contains(option, usage, StringComparison.Ordinal);
         }

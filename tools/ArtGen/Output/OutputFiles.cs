@@ -12,9 +12,15 @@ internal sealed class OutputFiles
     private readonly SortedDictionary<string, byte[]> _files = new(StringComparer.Ordinal);
     private readonly IReadOnlyList<AtlasOutput> _outputs;
 
-    public OutputFiles(IReadOnlyList<AtlasOutput> outputs)
+    /// <param name="extra">Other generated files, by path relative to the root.</param>
+    public OutputFiles(IReadOnlyList<AtlasOutput> outputs, IReadOnlyDictionary<string, byte[]>? extra = null)
     {
         _outputs = outputs;
+        foreach (var (name, bytes) in extra ?? new Dictionary<string, byte[]>())
+        {
+            _files[name] = bytes;
+        }
+
         foreach (var output in outputs)
         {
             foreach (var layout in output.Atlases)

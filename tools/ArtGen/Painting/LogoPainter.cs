@@ -85,7 +85,8 @@ internal static class LogoPainter
         }
     }
 
-    private static void PaintLetter(SKCanvas canvas, SKFont font, string text, float cx, float cy)
+    /// <summary>A letter in ink, centred on (cx, cy), over a light emboss just below it.</summary>
+    public static void PaintLetter(SKCanvas canvas, SKFont font, string text, float cx, float cy)
     {
         font.MeasureText(text, out var bounds);
         var x = cx - bounds.MidX;
@@ -99,7 +100,8 @@ internal static class LogoPainter
         canvas.DrawText(text, x, y, SKTextAlign.Left, font, ink);
     }
 
-    private static void GoldSparkle(SKCanvas canvas, float cx, float cy, float r)
+    /// <summary>A four-pointed gold sparkle of radius r with a soft shadow.</summary>
+    public static void GoldSparkle(SKCanvas canvas, float cx, float cy, float r)
     {
         using var builder = new SKPathBuilder();
         var path = builder;
@@ -115,6 +117,6 @@ internal static class LogoPainter
         canvas.DrawPath(shape, fill);
     }
 
-    private static SKColor Multiply(SKColor a, SKColor b) =>
+    public static SKColor Multiply(SKColor a, SKColor b) =>
         new((byte)(a.Red * b.Red / 255), (byte)(a.Green * b.Green / 255), (byte)(a.Blue * b.Blue / 255), a.Alpha);
 }
