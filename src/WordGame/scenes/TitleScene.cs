@@ -28,7 +28,7 @@ public static partial class TitleScene
         SceneKit.Sprite(screen, "background.png", Vector2.Zero, "Backdrop").Size(SceneKit.DesignWidth, SceneKit.DesignHeight).Depth(20f);
         SceneKit.TiledSurround(screen);
 
-        var logo = SceneKit.Sprite(screen, "logo.png", new Vector2(0f, 330f), "Logo");
+        var logo = SceneKit.Sprite(screen, "logo.png", new Vector2(0f, 345f), "Logo");
         var bob = logo.GameObject.AddComponent<CTransformAnimate>();
         bob.m_Object = logo.GameObject;
         bob.m_VerticalAnimate = CAnimCurves.Wobble(3f, 8f);

@@ -76,7 +76,7 @@ public class GameWindowTests
         }
         // The logo's tiles, pastel blocks above the best score.
         ExpectMixed(image, Hue.Tile, Hue.Dark, -230f, 240f, 230f, 420f, "logo", failures);
-        foreach (var (x, y) in new[] { (0f, 205f), (-300f, -100f), (300f, 100f), (-300f, -300f) })
+        foreach (var (x, y) in new[] { (0f, 183f), (-300f, -100f), (300f, 100f), (-300f, -300f) })
         {
             Expect(image, Hue.Dark, x, y, "background", failures);
         }
