@@ -18,6 +18,7 @@ internal static class SpriteCatalogue
         .. Gauges(),
         .. Effects(),
         .. Title(),
+        .. ServicesSprites.All(),
         .. Backdrop(),
     ];
 

@@ -44,6 +44,11 @@ public sealed class CTitle : Component
     protected override void OnFrame()
     {
         var input = World.Input;
+        if (CGameServices.Instance is { IsPanelOpen: true })
+        {
+            // A services panel takes the keys (its back key closes it): nothing starts or quits behind it.
+            return;
+        }
         if (CDialogManager.Instance is { IsDialogOpen: true } dialogs)
         {
             // An open panel takes the keys: Escape closes it, and nothing starts or quits behind it.

@@ -5,7 +5,8 @@ namespace WordGame;
 /// <summary>
 /// The managers every game screen shares: root and camera, touch controller, atlas and fonts,
 /// audio with music, game state with its counters, the dictionary with the word list and
-/// letter values, the best-score table, a scene loader, the stats storage and the bank.
+/// letter values, the best-score table, a scene loader, the stats storage, the bank, the
+/// declared preferences and the game services.
 /// </summary>
 public sealed class GameSetup
 {
@@ -26,6 +27,8 @@ public sealed class GameSetup
     public CSceneLoader Loader { get; private set; } = null!;
     public CXMLStorage Stats { get; private set; } = null!;
     public CVirtualBankAndPots Bank { get; private set; } = null!;
+    public CPlayerPrefs Prefs { get; private set; } = null!;
+    public CGameServices Services { get; private set; } = null!;
 
     public static GameSetup Build(float musicVolume = 0.35f)
     {
@@ -51,6 +54,8 @@ public sealed class GameSetup
         s.Loader = new GameObject("SceneLoader").AddComponent<CSceneLoader>();
         s.Stats = GameStorage.CreateStats();
         s.Bank = GameStorage.CreateBank();
+        s.Prefs = new GameObject("PlayerPrefs").AddComponent<CPlayerPrefs>();
+        s.Services = GameServicesSetup.Build(s);
         return s;
     }
 

@@ -212,7 +212,7 @@ public class AtlasManagerTests
     {
         using var world = new QuadTestWorld();
         var atlas = world.LoadAtlas("atlas/ui");
-        Assert.Equal(44, atlas.m_ImageData.Count);
+        Assert.Equal(52, atlas.m_ImageData.Count);
         var sheet = Assert.Single(atlas.m_MaterialData);
         Assert.NotNull(sheet.m_Texture);
         Assert.Equal((2048, 1024), (sheet.m_Texture!.Width, sheet.m_Texture.Height));
