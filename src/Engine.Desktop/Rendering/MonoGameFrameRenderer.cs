@@ -6,7 +6,8 @@ namespace Engine.Desktop;
 /// <summary>
 /// Draws a world through MonoGame: every enabled camera in depth order clears as its flags say,
 /// then draws its renderers back to front as texture × vertex colour × material colour, blended
-/// by the shader's blend mode, without culling or depth test. Vertex arrays are reused, so a
+/// by the shader's blend mode, without culling or depth test; a camera with a screen clip
+/// clears and draws only inside it. Vertex arrays are reused, so a
 /// steady frame allocates nothing.
 /// </summary>
 public sealed class MonoGameFrameRenderer : IFrameRenderer, IDisposable
@@ -16,6 +17,14 @@ public sealed class MonoGameFrameRenderer : IFrameRenderer, IDisposable
         Name = "Engine.NoCulling",
         CullMode = CullMode.None,
         ScissorTestEnable = false,
+    };
+
+    /// <summary>For cameras cut to a screen rectangle (<see cref="Camera.ScreenClip"/>).</summary>
+    private static readonly RasterizerState ClippedNoCulling = new()
+    {
+        Name = "Engine.ClippedNoCulling",
+        CullMode = CullMode.None,
+        ScissorTestEnable = true,
     };
 
     private readonly GraphicsDevice _device;
@@ -62,6 +71,10 @@ public sealed class MonoGameFrameRenderer : IFrameRenderer, IDisposable
 
     private int DrawCamera(World world, Camera camera)
     {
+        if (!Clip(camera))
+        {
+            return 0;
+        }
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.SolidColor:
@@ -79,6 +92,35 @@ public sealed class MonoGameFrameRenderer : IFrameRenderer, IDisposable
             Draw(_drawList[i]);
         }
         return _drawList.Count;
+    }
+
+    /// <summary>
+    /// Cuts drawing (and clearing) to the camera's screen rectangle, when it has one; false
+    /// when that rectangle shows nothing of the back buffer.
+    /// </summary>
+    private bool Clip(Camera camera)
+    {
+        int width = _device.PresentationParameters.BackBufferWidth;
+        int height = _device.PresentationParameters.BackBufferHeight;
+        if (camera.ScreenClip is not { } clip)
+        {
+            // The whole buffer: the device may keep the test on from a clipped camera before.
+            _device.ScissorRectangle = new Microsoft.Xna.Framework.Rectangle(0, 0, width, height);
+            _device.RasterizerState = NoCulling;
+            return true;
+        }
+        // Screen pixels count up from the bottom; the device's rectangle counts down from the top.
+        int left = Math.Clamp((int)MathF.Floor(clip.XMin), 0, width);
+        int right = Math.Clamp((int)MathF.Ceiling(clip.XMax), 0, width);
+        int top = Math.Clamp(height - (int)MathF.Ceiling(clip.YMax), 0, height);
+        int bottom = Math.Clamp(height - (int)MathF.Floor(clip.YMin), 0, height);
+        if (right <= left || bottom <= top)
+        {
+            return false;
+        }
+        _device.ScissorRectangle = new Microsoft.Xna.Framework.Rectangle(left, top, right - left, bottom - top);
+        _device.RasterizerState = ClippedNoCulling;
+        return true;
     }
 
     private void Draw(MeshRenderer renderer)

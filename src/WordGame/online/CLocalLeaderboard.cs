@@ -9,7 +9,8 @@ namespace WordGame;
 /// The leaderboards kept on this machine: the best-score table (<see cref="CLocalScores"/>)
 /// shown as the leaderboard panel's list, best first with its place ("1st"). The game over
 /// already enters each score in the table, so posting a score adds nothing here. The
-/// leaderboards the data file declares give the start-up keys and the panel's description.
+/// leaderboards the data file declares give the start-up keys and the panel's description
+/// (that of <see cref="m_ShownBoard"/>).
 /// </summary>
 public sealed class CLocalLeaderboard : Component, ILeaderboards
 {
@@ -121,6 +122,7 @@ public sealed class CLocalLeaderboard : Component, ILeaderboards
             }
         }
         m_EmptyNote?.SetActive(rows == 0);
+        ShowDescription();
         viewer.UpdateScrollViewItems();
     }
 
@@ -168,11 +170,15 @@ public sealed class CLocalLeaderboard : Component, ILeaderboards
         return place.ToString(CultureInfo.InvariantCulture) + suffix;
     }
 
-    protected override void OnEnable()
+    /// <summary>The name of the leaderboard this list shows (its description heads the panel).</summary>
+    public string m_ShownBoard = "best";
+
+    private void ShowDescription()
     {
-        if (m_Description != null && m_Boards.Count > 0)
+        var shown = m_Boards.Find(b => b.m_Name == m_ShownBoard) ?? (m_Boards.Count > 0 ? m_Boards[0] : null);
+        if (m_Description != null && shown != null)
         {
-            m_Description.SetText(m_Boards[0].m_Description);
+            m_Description.SetText(shown.m_Description);
         }
     }
 

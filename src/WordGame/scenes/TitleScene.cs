@@ -60,6 +60,7 @@ public static class TitleScene
         AddSoundSwitch(screen, setup);
         AddPrivacyButton(screen, setup);
         TitleStats.Build(screen, setup);
+        TitleServices.Build(screen, setup);
 
         var version = SceneKit.Text(screen, fonts, GameFonts.Small, "v", new Vector2(0f, -600f), name: "Version").Tint(Faint);
         var title = screen.GameObject.AddComponent<CTitle>();
