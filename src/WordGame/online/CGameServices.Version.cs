@@ -38,10 +38,15 @@ public sealed partial class CGameServices
         return false;
     }
 
-    /// <summary>When a check is pending and the services are online, an older version sends <see cref="m_OnOutdatedVersionMessages"/>.</summary>
+    /// <summary>
+    /// When a check is pending and the services are online, an older version sends
+    /// <see cref="m_OnOutdatedVersionMessages"/>; while the published version is unknown this one
+    /// is not called outdated.
+    /// </summary>
     public void CheckApplicationVersion()
     {
-        if (m_UpdateVersionDialogCheck && m_InternetSettings.m_DoWeHaveInternet && Instance != null && !IsLatestVersion())
+        if (m_UpdateVersionDialogCheck && m_InternetSettings.m_DoWeHaveInternet && Instance != null
+            && !AppVersion.IsUnknown(m_MostRecentAppVersion) && !IsLatestVersion())
         {
             Util.ProcessMessages(m_OnOutdatedVersionMessages, this);
         }
