@@ -53,6 +53,9 @@ public sealed partial class CAchievements
 
     public int TotalVisibleAchievements => m_TotalVisibleAchievements;
 
+    /// <summary>Whether the unlock banner is up (coming in, shown or about to go).</summary>
+    public bool IsBannerShowing => m_State is _State.AnimatingOn or _State.Visible or _State.AnimatingOff;
+
     public int TotalVisibleScore => m_TotalVisibleScore;
 
     /// <summary>The services these achievements belong to; the current instance when not set.</summary>
@@ -136,8 +139,8 @@ public sealed partial class CAchievements
 
     /// <summary>
     /// Applies the first request for <paramref name="achievementId"/>: it waits while a banner
-    /// shows, while the services have no connectivity (unless local achievements are allowed)
-    /// and while there is no banner; otherwise the achievement progresses when its
+    /// shows (this one, or a notification in the same place), while the services have no
+    /// connectivity (unless local achievements are allowed) and while there is no banner; otherwise the achievement progresses when its
     /// prerequisites are met, completing with the banner once it has had its count.
     /// </summary>
     public void Unlock(string achievementId)
@@ -146,6 +149,11 @@ public sealed partial class CAchievements
         if (m_State != _State.Off || services == null || m_BannerComp == null
             || !(services.m_InternetSettings.m_DoWeHaveInternet || m_AllowLocalAchievements))
         {
+            return;
+        }
+        if (services.IsNotificationShowing)
+        {
+            // The banners share their place: the unlock waits for the notification to go.
             return;
         }
         var achievement = GetDataFromId(achievementId);

@@ -76,6 +76,10 @@ public sealed partial class CGameServices
         }
     }
 
+    /// <summary>Whether the notification banner is showing an entry (coming in, shown or going out).</summary>
+    public bool IsNotificationShowing => m_Notifications.m_Buffer.Count > 0 && m_Notifications.m_State != CNotifications._State.Off
+        && m_Notifications.m_State != CNotifications._State.Show;
+
     /// <summary>An achievement has completed: a notification whose group it finishes is shown.</summary>
     internal void OnAchievementCompleted(CAchievementData achievement)
     {
@@ -104,6 +108,11 @@ public sealed partial class CGameServices
                 if (n.m_Buffer.Count == 0)
                 {
                     n.m_State = CNotifications._State.AnimatingOff;
+                    break;
+                }
+                if (m_Achievements.IsBannerShowing)
+                {
+                    // The two banners share their place at the top: this one waits its turn.
                     break;
                 }
                 var front = n.m_Buffer[0];

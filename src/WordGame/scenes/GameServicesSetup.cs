@@ -7,7 +7,7 @@ namespace WordGame;
 /// The game services of every screen, in their local set-up: the services manager with the
 /// best-score table as its local scores (so everything stays on this machine), the services
 /// data file read as the scene is built, the local leaderboard, the new-best notice, and the
-/// two banners: achievements slide in at the top, notifications at the bottom. The probe
+/// two banners, which slide in at the top in turn: achievements and notifications. The probe
 /// address comes from the settings and is empty unless a developer sets one.
 /// </summary>
 public static class GameServicesSetup
@@ -21,7 +21,8 @@ public static class GameServicesSetup
     public const string NotificationBannerName = "NotificationBanner";
 
     public const float AchievementBannerY = 540f;
-    public const float NotificationBannerY = -455f;
+    /// <summary>Both banners come down from the top edge to the same place, one at a time.</summary>
+    public const float NotificationBannerY = AchievementBannerY;
 
     private static readonly Color Ink = new(0.16f, 0.17f, 0.33f, 1f);
     private static readonly Color Soft = new(0.4f, 0.42f, 0.6f, 1f);
@@ -85,7 +86,7 @@ public static class GameServicesSetup
         return banner;
     }
 
-    /// <summary>The notification banner: a light panel with a title and a text that slides up from the bottom edge.</summary>
+    /// <summary>The notification banner: a light panel with a title and a text that slides down from the top edge.</summary>
     private static CNotificationBannerComp NotificationBanner(CFontManager fonts)
     {
         var root = SceneKit.Group(NotificationBannerName, null, new Vector2(0f, NotificationBannerY));
@@ -97,7 +98,7 @@ public static class GameServicesSetup
         var slide = root.AddComponent<CTransformAnimate>();
         slide.m_Object = root;
         slide.m_UseLocalPosition = true;
-        slide.m_VerticalAnimate = CAnimCurves.EaseOut(0.35f, -300f, 0f);
+        slide.m_VerticalAnimate = CAnimCurves.EaseOut(0.35f, 260f, 0f);
         var banner = root.AddComponent<CNotificationBannerComp>();
         banner.m_Title = title;
         banner.m_Description = text;

@@ -368,7 +368,36 @@ public sealed class GameServicesTests
         Assert.Equal(CNotifications._State.Off, s.Services.m_Notifications.m_State);
         s.Services.UnlockAchievement("b");
         s.Step();
-        Assert.Equal("Pair!", Shown(s.NoteBanner.m_Title));
+        Assert.Single(s.Services.m_Notifications.m_Buffer);
+        // It comes once the unlock banner of "b" has gone.
+        Assert.True(s.StepUntil(() => Shown(s.NoteBanner.m_Title) == "Pair!", 400));
+        Assert.False(s.BannerShown);
+    }
+
+    [Fact]
+    public void An_unlock_and_a_notification_share_the_banners_place_one_after_the_other()
+    {
+        using var s = new ServicesWorld(true, null, true, true, null, Achievement("a"), Achievement("b"));
+        s.Step(2);
+        s.Services.UnlockAchievement("a");
+        s.Services.DisplayNotification(2f, "note", "");
+        bool together = false, noted = false;
+        for (int frame = 0; frame < 600; frame++)
+        {
+            s.Step();
+            bool note = s.NoteBanner.GameObject.ActiveSelf && s.Services.IsNotificationShowing;
+            together |= note && s.BannerShown;
+            noted |= note;
+            if (frame == 300)
+            {
+                // An unlock asked for while the notice shows waits for it to go.
+                Assert.True(note, "the notice was not up after the unlock's banner");
+                s.Services.UnlockAchievement("b");
+            }
+        }
+        Assert.True(noted);
+        Assert.False(together, "the two banners showed at once");
+        Assert.True(s.Services.AchievementCompleted("b"));
     }
 
     [Fact]
