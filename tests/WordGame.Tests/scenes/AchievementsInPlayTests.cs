@@ -79,6 +79,24 @@ public sealed class AchievementsInPlayTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_new_best_score_at_game_over_is_told_in_the_notification_banner_and_an_equal_one_later_is_not()
+    {
+        using var game = new GameInPlay();
+        var banner = game.Named(GameServicesSetup.NotificationBannerName);
+        GameInPlay.Meta.m_Score.m_CurrentValue = 150;
+        GameInPlay.Main.GameOver();
+        Assert.True(game.Run.StepUntil(() => banner.ActiveSelf, 30), "no notice at game over");
+        Assert.Equal("New best score!", Shown(banner, "Title"));
+        Assert.Equal("Your best game yet: 150 points", Shown(banner, "Description"));
+        Assert.True(game.Run.StepUntil(() => !banner.ActiveSelf, 300), "the notice stayed");
+
+        Services.m_Notifications.m_Buffer.Clear();
+        CLocalScores.Instance!.AddScore(150, true);
+        CLocalScores.Instance.AddScore(90, true);
+        Assert.Empty(Services.m_Notifications.m_Buffer);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
