@@ -67,7 +67,7 @@ public class GameServicesBenchmarks
     [GlobalCleanup]
     public void Cleanup() => SingletonRegistry.ResetAll();
 
-    /// <summary>The game's own services data file (six achievements, four notifications, two leaderboards).</summary>
+    /// <summary>The game's own services data file (six achievements, three notifications, two leaderboards).</summary>
     [Benchmark]
     public void ImportGameFile()
     {

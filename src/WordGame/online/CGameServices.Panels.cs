@@ -191,6 +191,25 @@ public sealed partial class CGameServices
         }
     }
 
+    /// <summary>
+    /// The leaderboard panel switched between its World and Social types: the list area fades
+    /// out and its fade-out then rebuilds the list (<see cref="DisplayScrollView"/>); without a
+    /// list area it is rebuilt at once.
+    /// </summary>
+    public void ShowLeaderboardType(bool world)
+    {
+        m_NextState = world ? _State.FadeToWorldLeaderbooard : _State.FadeToSocialLeaderboard;
+        var listArea = m_UI.m_CenterListDisplayRT;
+        if (listArea != null)
+        {
+            listArea.Fade("off");
+        }
+        else
+        {
+            DisplayScrollView("");
+        }
+    }
+
     /// <summary>Message target: opens the rate-me link through the link opener.</summary>
     public void ProcessRateMeCallback(string arguments)
     {

@@ -153,7 +153,8 @@ public sealed partial class CGameServices : CSingleton<CGameServices>, IGameServ
 
     public string GamerId => m_GamerId;
 
-    public Version ApplicationVersion => m_ApplicationVersion;
+    /// <summary>The application's version as dotted numbers ("1.10").</summary>
+    public string ApplicationVersion => m_ApplicationVersion.ToString();
 
     public Version MostRecentAppVersion => m_MostRecentAppVersion;
 
@@ -180,6 +181,9 @@ public sealed partial class CGameServices : CSingleton<CGameServices>, IGameServ
         get => m_ScrollViewItemToUpdate;
         set => m_ScrollViewItemToUpdate = value;
     }
+
+    /// <summary>True when the services have no local score table and no connectivity.</summary>
+    public bool IsOffline => !IsLocal && !m_InternetSettings.m_DoWeHaveInternet;
 
     /// <summary>The local set-up: a local scores component is set, or the online set-up fell back to it.</summary>
     public bool IsLocal => m_Components.m_LocalScoresComp != null || m_FellBackToLocal;

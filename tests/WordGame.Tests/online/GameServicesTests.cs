@@ -202,6 +202,41 @@ public sealed class GameServicesTests
         Assert.False(p.Services.IsDialogVisible());
     }
 
+    [Theory]
+    [InlineData(true, CGameServices._State.FadeToWorldLeaderbooard)]
+    [InlineData(false, CGameServices._State.FadeToSocialLeaderboard)]
+    public void Switching_the_leaderboards_type_rebuilds_the_list_once_the_list_area_has_faded_out(bool world, CGameServices._State step)
+    {
+        using var p = new Panels();
+        p.S.Step(40);
+        p.Services.DisplayLeaderboard("");
+        p.Services.DisplayScrollView("");
+        p.S.Step();
+        p.Boards.Calls.Clear();
+        p.Services.ShowLeaderboardType(world);
+        Assert.Equal(step, p.Services.m_NextState);
+        Assert.Equal(CLegacyArrayFade._State.FadeOff, Told(p.ListArea));
+        p.Services.DisplayScrollView("");
+        p.S.Step();
+        Assert.Equal(["Build"], p.Boards.Calls);
+        Assert.Equal(_State.DisplayingLeaderboard, p.Services.m_CurrentState);
+    }
+
+    [Fact]
+    public void The_version_and_offline_state_are_what_the_leaderboards_read()
+    {
+        using var online = new Panels(local: false);
+        online.S.World.Options.Version = "1.10";
+        online.S.Step();
+        Assert.Equal("1.10", online.Services.ApplicationVersion);
+        Assert.True(online.Services.IsOffline);
+        online.Services.m_InternetSettings.m_DoWeHaveInternet = true;
+        Assert.False(online.Services.IsOffline);
+        using var local = new Panels();
+        local.S.Step();
+        Assert.False(local.Services.IsOffline);
+    }
+
     [Fact]
     public void A_panel_closed_while_it_fades_in_stays_closed_when_its_fade_ends()
     {

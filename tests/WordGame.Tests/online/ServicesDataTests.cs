@@ -144,7 +144,7 @@ public sealed class ServicesDataTests
         Assert.Equal(LocalGameServices.GameAchievements, s.Achievements.m_Data.Select(a => a.m_ID));
         Assert.All(s.Achievements.m_Data, a => Assert.True(a.m_Enabled && !a.m_Internal && a.m_Title.Length > 0 && a.m_Points > 0));
         Assert.All(s.Achievements.m_Data, a => Assert.InRange(a.m_UnlockCompletedCount, 1, CAchievementData.MaxCount));
-        Assert.Equal(["newbest", "weeklyreset", "wordsgroup", "playgroup"], s.Services.m_Notifications.m_Data.Select(n => n.m_ID));
+        Assert.Equal(["newbest", "wordsgroup", "playgroup"], s.Services.m_Notifications.m_Data.Select(n => n.m_ID));
         Assert.All(s.Services.m_Notifications.m_Data.SelectMany(n => n.m_AchievementGroup), id => Assert.Contains(id, LocalGameServices.GameAchievements));
         Assert.True(s.Services.m_Enable);
         Assert.DoesNotContain(s.W.Lines, l => l.Text.Contains("Game services data", StringComparison.Ordinal));
