@@ -326,6 +326,22 @@ public sealed class AchievementTests
         Assert.Equal("111", s.SavedProgress());
     }
 
+    [Fact]
+    public void The_services_answer_the_game_from_their_start_and_take_over_what_was_asked_before()
+    {
+        using var s = new ServicesWorld(true, null, true, true, null, Achievement(CMetaData.Ach5Games), Achievement("late"));
+        // Asked for before the services started (a scene's first frame): kept by the stand-in.
+        GameServicesProvider.Current.UnlockAchievement(CMetaData.Ach5Games);
+        s.Step(3);
+        Assert.Same(s.Services, GameServicesProvider.Current);
+        Assert.True(s.Services.AchievementCompleted(CMetaData.Ach5Games));
+        Assert.Equal(2, GameServicesProvider.Current.HowManyAchivements());
+
+        Objects.Destroy(s.Services.GameObject);
+        s.Step();
+        Assert.IsType<LocalGameServices>(GameServicesProvider.Current);
+    }
+
     // ---- texts and the panel's counts --------------------------------------------------
 
     [Theory]

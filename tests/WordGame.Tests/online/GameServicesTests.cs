@@ -436,6 +436,28 @@ public sealed class GameServicesTests
     }
 
     [Fact]
+    public void The_notification_banner_settles_its_place_for_its_first_steps_then_hides_until_it_is_shown()
+    {
+        using var s = new ServicesWorld(configure: w =>
+        {
+            w.NoteBanner.m_FrameCounter = 10;
+            w.NoteBanner.GameObject.SetActive(true);
+            w.NoteBanner.GameObject.Transform.LocalPosition = new System.Numerics.Vector3(0f, 40f, 0f);
+        });
+        s.Step(5);
+        Assert.True(s.NoteBanner.GameObject.ActiveSelf);
+        s.NoteBanner.GameObject.Transform.LocalPosition = new System.Numerics.Vector3(0f, 60f, 0f);
+        s.Step(5);
+        Assert.False(s.NoteBanner.GameObject.ActiveSelf);
+        Assert.Equal(60f, s.NoteSlide.OriginalPosition.Y);
+
+        s.Services.DisplayNotification(1f, "later", "");
+        s.Step(30);
+        Assert.True(s.NoteBanner.GameObject.ActiveSelf);
+        Assert.Equal("later", Shown(s.NoteBanner.m_Title));
+    }
+
+    [Fact]
     public void A_banner_without_an_animation_still_takes_each_entry_a_second_after_it_was_taken_and_hides_after_the_last()
     {
         using var s = new ServicesWorld(configure: w =>
