@@ -40,7 +40,7 @@ public static class TitleServices
     private static readonly Color Dim = new(0.02f, 0.02f, 0.08f, 0f);
     private static readonly Color Ink = new(0.16f, 0.17f, 0.33f, 1f);
     private static readonly Color Soft = new(0.4f, 0.42f, 0.6f, 1f);
-    private static readonly Color Well = new(0.1f, 0.11f, 0.3f, 0f);
+    private static readonly Color Well = new(0.55f, 0.58f, 1f, 0f);
     private static readonly Color RowTint = new(0.72f, 0.76f, 1f, 1f);
     private static readonly Color RowText = new(0.95f, 0.96f, 1f, 1f);
     private static readonly Color RowSoft = new(0.8f, 0.83f, 1f, 1f);
@@ -51,9 +51,12 @@ public static class TitleServices
         ArgumentNullException.ThrowIfNull(screen);
         ArgumentNullException.ThrowIfNull(setup);
         var services = setup.Services;
-        RoundButton(screen, setup, "button_achievements.png", -ButtonX, AchievementsButtonName, nameof(CGameServices.DisplayAchievements));
-        RoundButton(screen, setup, "button_leaderboards.png", ButtonX, LeaderboardsButtonName, nameof(CGameServices.DisplayLeaderboard));
-        RouteStats(screen, services);
+        var achievementsButton = RoundButton(screen, setup, "button_achievements.png", -ButtonX, AchievementsButtonName, nameof(CGameServices.DisplayAchievements));
+        var leaderboardsButton = RoundButton(screen, setup, "button_leaderboards.png", ButtonX, LeaderboardsButtonName, nameof(CGameServices.DisplayLeaderboard));
+        var statsButton = RouteStats(screen, services);
+        services.m_UI.m_Buttons.Add(new CGameServices.CUIButton { m_Type = CGameServices._ButtonType.Achievements, m_Button = achievementsButton });
+        services.m_UI.m_Buttons.Add(new CGameServices.CUIButton { m_Type = CGameServices._ButtonType.Leaderboard, m_Button = leaderboardsButton });
+        services.m_UI.m_Buttons.Add(new CGameServices.CUIButton { m_Type = CGameServices._ButtonType.Stats, m_Button = statsButton });
 
         var frame = Frame(screen, services);
         var list = ListArea(frame.Transform, services);
@@ -68,19 +71,20 @@ public static class TitleServices
         frame.SetActive(false);
     }
 
-    private static void RoundButton(Transform screen, GameSetup setup, string image, float x, string name, string operation)
+    private static CSprite RoundButton(Transform screen, GameSetup setup, string image, float x, string name, string operation)
     {
         var button = SceneKit.Sprite(screen, image, new Vector2(x, ButtonY), name)
             .Clickable(setup.Root, SceneKit.Message(setup.Services, operation));
         button.m_Scale = 0.8f;
         button.m_ButtonData.m_Audio = AudioItems.Button;
+        return button;
     }
 
     /// <summary>
     /// The title's Stats button opens the stats panel through the services, and the panel's
     /// closing ends the services' statistics state; the services' frame dims the title behind it.
     /// </summary>
-    private static void RouteStats(Transform screen, CGameServices services)
+    private static CSprite RouteStats(Transform screen, CGameServices services)
     {
         var dialogs = screen.Find("Dialogs")?.GameObject.GetComponent<CDialogManager>();
         var dialog = dialogs?.Find(TitleStats.DialogName);
@@ -95,6 +99,7 @@ public static class TitleServices
         services.m_UI.m_OnCloseStatsMessages.Add(SceneKit.Message(dialogs, nameof(CDialogManager.HideDialogViaName), TitleStats.DialogName));
         dialog.m_Hide.Add(SceneKit.Message(services, nameof(CGameServices.Close)));
         screen.Find(TitleStats.PanelName + "/Shade")?.GameObject.SetActive(false);
+        return button;
     }
 
     /// <summary>The frame shared by the panels: a shade over the whole title that takes every click outside the panel.</summary>
@@ -119,8 +124,8 @@ public static class TitleServices
     private static CSprite ListArea(Transform frame, CGameServices services)
     {
         var area = SceneKit.Group(ListAreaName, frame);
-        var well = SceneKit.Sprite(area.Transform, "white.png", new Vector2(0f, ListY), "Well").Size(ListWidth, ListHeight).Tint(Well).Depth(-53f);
-        well.m_ColourAndMaterial.m_MaxAlpha = 0.9f;
+        var well = SceneKit.Sprite(area.Transform, "panel_scorebar.png", new Vector2(0f, ListY), "Well").Sliced(26f, ListWidth, ListHeight).Tint(Well).Depth(-53f);
+        well.m_ColourAndMaterial.m_MaxAlpha = 1f;
         var fade = area.AddComponent<CLegacyArrayFade>();
         fade.m_GraphicObjects.Add(well);
         fade.m_FadeOnAnim = CAnimCurves.FadeIn(0.15f);
@@ -212,7 +217,9 @@ public static class TitleServices
         swiper.m_LockX = true;
         swiper.m_ResetOnEnable = true;
         swiper.m_WheelStep = new Vector3(0f, rowStep, 0f);
-        swiper.m_TrimScrollExtents = new Vector4(0f, -rowStep / 2f - 16f, 0f, 0f);
+        // The list ends with its last row 8 pixels above the well's bottom edge, as the first
+        // starts 8 below its top (the viewer's limit adds half a first row, taken off here).
+        swiper.m_TrimScrollExtents = new Vector4(0f, -rowStep / 2f + 16f, 0f, 0f);
         viewerObject.SetActive(false);
         return viewer;
     }
@@ -232,7 +239,8 @@ public static class TitleServices
         var title = SceneKit.Text(t, fonts, GameFonts.Label, "", new Vector2(-168f, 8f), enums._Alignment.LEFT, "Title").Scaled(0.62f).Tint(RowText).Depth(-55f);
         var text = SceneKit.Text(t, fonts, GameFonts.Small, "", new Vector2(-168f, -30f), enums._Alignment.LEFT, "Description").Scaled(0.78f).Tint(RowSoft).Depth(-55f);
         var points = SceneKit.Text(t, fonts, GameFonts.Small, "", new Vector2(262f, 8f), enums._Alignment.RIGHT, "Points").Scaled(0.8f).Tint(Gold).Depth(-55f);
-        var tick = SceneKit.Sprite(t, "button_submit.png", new Vector2(236f, -26f), "Tick").Depth(-55f);
+        // The tick sits on the medal's lower right, clear of the text.
+        var tick = SceneKit.Sprite(t, "button_submit.png", new Vector2(-192f, -28f), "Tick").Depth(-57f);
         tick.m_Scale = 0.3f;
         tick.GameObject.SetActive(false);
         Field(item, CScrollViewItem.CDataItem._Type.Graphic, "icon", icon.GameObject);

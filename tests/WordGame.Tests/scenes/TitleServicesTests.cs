@@ -73,8 +73,21 @@ public sealed class TitleServicesTests
         Assert.Equal("Words without vowels: 2 of 3", rows[3].Texts[1]);
         Assert.Equal("20 points", rows[3].Texts[2]);
         Assert.Equal([false, true, true, true, true, true], viewer.m_Items.Select(r => viewer.GetObjectViaName(r, "locked")!.ActiveSelf));
-        // Six rows are taller than the list: it scrolls.
-        Assert.True(viewer.m_Swiper!.m_MaxPosition.Y > 0f);
+        Assert.Equal(TitleServices.AchievementsButtonName, Services.FindUIButton(CGameServices._ButtonType.Achievements)!.m_Button!.Name);
+        Assert.Equal(TitleStats.ButtonName, Services.FindUIButton(CGameServices._ButtonType.Stats)!.m_Button!.Name);
+        // Six rows are taller than the list: the wheel over it brings the last one fully in, and no further.
+        var well = viewer.m_DisplayArea!.GetComponent<MeshRenderer>()!.Bounds;
+        Bounds LastBar() => GameInPlay.Box(viewer.m_Items[^1].Transform.Find("Bar")!.GameObject);
+        var last = LastBar();
+        Assert.True(last.Min.Y < well.Min.Y, "the last row fits without scrolling");
+        world.World.Input.FeedMousePosition(HostInput.ScreenOf(well.Center));
+        for (int i = 0; i < 5; i++)
+        {
+            world.World.Input.FeedScroll(-1f);
+            world.Step();
+        }
+        // Its bar (5 pixels inside the row) ends 8 pixels above the bottom edge of the well.
+        Assert.InRange(LastBar().Min.Y - well.Min.Y, 11f, 15f);
         Assert.Empty(SceneCheck.FindProblems(world.World));
         Assert.Empty(world.Problems);
     }
