@@ -67,6 +67,7 @@ public static partial class TitleScene
         TitleDeviceButtons.Build(screen, setup);
         TitleProfile.Build(screen, setup);
         AdvertScene.Build(screen, setup, new AdvertScene.Options { Banners = true });
+        TitleServices.Build(screen, setup);
 
         var version = SceneKit.Text(screen, fonts, GameFonts.Small, "v", new Vector2(0f, -600f), name: "Version").Tint(Faint);
         var title = screen.GameObject.AddComponent<CTitle>();
