@@ -8,9 +8,9 @@ namespace Bench;
 
 /// <summary>
 /// The game services: reading the services data file (the game's own, and one declaring 100
-/// achievements and 100 notifications), and building the title panels' rows (the six
-/// achievements and ten best scores), each rebuild followed by the frame that clears away the
-/// rows it replaced, beside a frame with the panel open and nothing rebuilt.
+/// achievements and 100 notifications), and building the achievements panel's six rows, the
+/// rebuild followed by the frame that clears away the rows it replaced, beside a frame with the
+/// panel open and nothing rebuilt. The leaderboards panel's rows are in <c>LeaderboardBenchmarks</c>.
 /// </summary>
 [MemoryDiagnoser]
 public class GameServicesBenchmarks
@@ -19,7 +19,6 @@ public class GameServicesBenchmarks
 
     private HeadlessHost _host = null!;
     private CGameServices _services = null!;
-    private ILeaderboards _boards = null!;
     private TextAsset _gameFile = null!;
     private TextAsset _largeFile = null!;
     private CGameServices _importer = null!;
@@ -48,7 +47,6 @@ public class GameServicesBenchmarks
         world.Scenes.LoadSceneNow(TitleScene.Name);
         _host.Step(60);
         _services = CGameServices.Instance!;
-        _boards = _services.m_LeaderboardProvider!;
         _services.DisplayAchievements("");
         _host.Step(30);
         if (_services.m_CurrentState != CGameServices._State.DisplayingAchievements || _services.m_Achievements.m_ScrollViewer!.ItemCount != 6)
@@ -61,7 +59,7 @@ public class GameServicesBenchmarks
         var holder = new GameObject("importer");
         holder.SetActive(false);
         _importer = holder.AddComponent<CGameServices>();
-        _importer.m_LeaderboardProvider = holder.AddComponent<CLocalLeaderboard>();
+        _importer.m_LeaderboardProvider = holder.AddComponent<CLeaderboards>();
     }
 
     [GlobalCleanup]
@@ -92,14 +90,6 @@ public class GameServicesBenchmarks
     public void AchievementRows()
     {
         _services.BuildAchievementItems();
-        _host.Step();
-    }
-
-    /// <summary>The leaderboard list rebuilt (ten best scores), then its frame.</summary>
-    [Benchmark]
-    public void LeaderboardRows()
-    {
-        _boards.BuildLeaderboardItems();
         _host.Step();
     }
 

@@ -56,7 +56,6 @@ public sealed partial class CMain
         CFeedback.Instance?.Show(GameOverFeedback);
         CLetterComp.Hide(m_VideoButton);
         CLocalScores.Instance?.AddScore(meta.m_Score.m_CurrentValue, true);
-        CGameServices.Instance?.PostScore(meta.m_Score.m_CurrentValue, 0, false, false);
         ClearWord();
         FadeOffInputButtons();
         PauseTimers(true);

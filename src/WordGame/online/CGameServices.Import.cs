@@ -21,10 +21,25 @@ public sealed partial class CGameServices
     /// </summary>
     public void Import()
     {
+        if (ReadDataFile() is not { } root)
+        {
+            return;
+        }
+        Section(root, SettingsSection, ImportSettings);
+        Section(root, NotificationsSection, ImportNotifications);
+        Section(root, AchievementsSection, ImportAchievements);
+        Section(root, LeaderboardsSection, e => m_LeaderboardProvider?.Import(e));
+        Section(root, ShareSection, ImportShare);
+        Section(root, RateMeSection, ImportRateMe);
+    }
+
+    /// <summary>The data file's root element; none (reported) when there is no file or it does not read.</summary>
+    private XmlElement? ReadDataFile()
+    {
         var file = m_XmlDataFile;
         if (file == null)
         {
-            return;
+            return null;
         }
         XmlElement? root;
         try
@@ -34,19 +49,13 @@ public sealed partial class CGameServices
         catch (Exception ex) when (!ex.IsFatal())
         {
             Report("[ Game services data " + Util.LogQuote(file.Name) + " cannot be read: " + Util.LogText(ex.Message, Util.LongLogQuote) + " ]", this);
-            return;
+            return null;
         }
         if (root == null)
         {
             Report("[ Game services data " + Util.LogQuote(file.Name) + " has no root element; the scene's set-up stays ]", this);
-            return;
         }
-        Section(root, SettingsSection, ImportSettings);
-        Section(root, NotificationsSection, ImportNotifications);
-        Section(root, AchievementsSection, ImportAchievements);
-        Section(root, LeaderboardsSection, e => m_LeaderboardProvider?.Import(e));
-        Section(root, ShareSection, ImportShare);
-        Section(root, RateMeSection, ImportRateMe);
+        return root;
     }
 
     /// <summary>A section that fails is reported; those before it stay applied and those after it are still read.</summary>

@@ -27,6 +27,7 @@ public sealed partial class CGameServices
         }
         m_UI.m_ScoreDisabledLabel?.SetActive(!(m_LeaderboardProvider?.EnableScoreSaving ?? false));
         TakeOverStandIn();
+        LeaderboardServicesProvider.Current = this;
     }
 
     protected override void OnFixedStep()
@@ -72,6 +73,10 @@ public sealed partial class CGameServices
         if (ReferenceEquals(GameServicesProvider.Current, this))
         {
             GameServicesProvider.Current = new LocalGameServices();
+        }
+        if (ReferenceEquals(LeaderboardServicesProvider.Current, this))
+        {
+            LeaderboardServicesProvider.Current = new LocalLeaderboardServices();
         }
         base.OnDestroy();
     }

@@ -5,12 +5,12 @@ namespace WordGame;
 public sealed partial class CGameServices
 {
     /// <summary>
-    /// Message target: opens the leaderboard panel. Without a local scores component it opens
+    /// Message target: opens the leaderboard panel, on the leaderboard the argument names
+    /// ("weekly", "best") or the one shown last. Without a local scores component it opens
     /// only from Idle or another panel; with one, from any state.
     /// </summary>
     public void DisplayLeaderboard(string arguments)
     {
-        _ = arguments;
         var state = m_CurrentState;
         if (!IsLocal && state is not (_State.Idle or _State.DisplayingAchievements or _State.DisplayingStats))
         {
@@ -33,8 +33,7 @@ public sealed partial class CGameServices
         m_NextState = boards?.ShowsWorldType == true ? _State.FadeToWorldLeaderbooard : _State.FadeToSocialLeaderboard;
         ShowCommonUI(true);
         m_UI.m_CenterListDisplayRT?.Fade("off");
-        boards?.PanelObject?.SetActive(true);
-        boards?.PanelFade?.Fade("on");
+        boards?.OpenPanel(arguments ?? "");
     }
 
     /// <summary>Message target: opens the achievements panel from Idle or another panel, with its list rebuilt.</summary>
@@ -47,13 +46,13 @@ public sealed partial class CGameServices
                 LeaveStats();
                 break;
             case _State.DisplayingLeaderboard:
-                m_LeaderboardProvider?.PanelFade?.Fade("off");
+                m_LeaderboardProvider?.ClosePanel();
                 break;
             case _State.Idle:
                 Util.ProcessMessages(m_OnOpenMessages, this);
                 if (m_CurrentState == _State.DisplayingLeaderboard)
                 {
-                    m_LeaderboardProvider?.PanelFade?.Fade("off");
+                    m_LeaderboardProvider?.ClosePanel();
                 }
                 break;
             default:
@@ -84,7 +83,7 @@ public sealed partial class CGameServices
                 m_Achievements.m_AchievementComp?.m_FadeAnim?.Fade("off");
                 break;
             case _State.DisplayingLeaderboard:
-                m_LeaderboardProvider?.PanelFade?.Fade("off");
+                m_LeaderboardProvider?.ClosePanel();
                 break;
             case _State.Idle:
                 Util.ProcessMessages(m_OnOpenMessages, this);
@@ -94,7 +93,7 @@ public sealed partial class CGameServices
                 }
                 else if (m_CurrentState == _State.DisplayingLeaderboard)
                 {
-                    m_LeaderboardProvider?.PanelFade?.Fade("off");
+                    m_LeaderboardProvider?.ClosePanel();
                 }
                 break;
             default:
@@ -126,7 +125,7 @@ public sealed partial class CGameServices
                 boardList?.SetActive(true);
                 achievementList?.SetActive(false);
                 m_CurrentState = _State.BuildLeaderboardFromSocialToggle;
-                m_UI.m_CenterListDisplayRT?.Fade("on");
+                BoardListArea()?.Fade("on");
                 break;
             case _State.DisplayingAchievements:
                 boardList?.SetActive(false);
@@ -166,10 +165,33 @@ public sealed partial class CGameServices
                 m_Achievements.m_AchievementComp?.m_FadeAnim?.Fade("off");
                 break;
             default:
-                m_LeaderboardProvider?.PanelFade?.Fade("off");
+                m_LeaderboardProvider?.ClosePanel();
                 break;
         }
         Util.ProcessMessages(m_OnCloseMessages, this);
+    }
+
+    /// <summary>Names of the panels for <see cref="PanelClosed"/>.</summary>
+    public const string LeaderboardPanelId = "leaderboard";
+    public const string StatsPanelId = "stats";
+
+    /// <summary>
+    /// Message target of a panel that closed by its own OK or keys: when that panel is the one
+    /// the services show, they close too. Any other panel's closing (one replaced by the next
+    /// panel, say) changes nothing here.
+    /// </summary>
+    public void PanelClosed(string arguments)
+    {
+        bool open = (arguments ?? "").Trim().ToLowerInvariant() switch
+        {
+            LeaderboardPanelId => m_CurrentState is _State.DisplayingLeaderboard or _State.BuildLeaderboardFromSocialToggle,
+            StatsPanelId => m_CurrentState == _State.DisplayingStats,
+            _ => false,
+        };
+        if (open)
+        {
+            Close(null);
+        }
     }
 
     /// <summary>Shows (true) or fades out (false) the frame shared by the panels.</summary>
@@ -199,7 +221,7 @@ public sealed partial class CGameServices
     public void ShowLeaderboardType(bool world)
     {
         m_NextState = world ? _State.FadeToWorldLeaderbooard : _State.FadeToSocialLeaderboard;
-        var listArea = m_UI.m_CenterListDisplayRT;
+        var listArea = BoardListArea();
         if (listArea != null)
         {
             listArea.Fade("off");
@@ -225,6 +247,21 @@ public sealed partial class CGameServices
 
     /// <summary>Message target: keeps the push-notification id.</summary>
     public void StorePushId(string arguments) => m_PushId = arguments ?? "";
+
+    /// <summary>
+    /// The list area when the leaderboard list scrolls in it; none when the leaderboard panel
+    /// brings a list area of its own (the list area then belongs to the achievements).
+    /// </summary>
+    private CLegacyArrayFade? BoardListArea()
+    {
+        var area = m_UI.m_CenterListDisplayRT;
+        var display = m_LeaderboardProvider?.ScrollViewer?.m_DisplayArea;
+        if (area == null || display == null)
+        {
+            return area;
+        }
+        return area.m_GraphicObjects.Contains(display) || display.Transform.IsChildOf(area.Transform) ? area : null;
+    }
 
     private void LeaveStats() => Util.ProcessMessages(m_UI.m_OnCloseStatsMessages, this);
 }

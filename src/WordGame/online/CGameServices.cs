@@ -10,7 +10,7 @@ namespace WordGame;
 /// everything on this machine; one without it waits for connectivity (the online set-up) and
 /// falls back to the local set-up after <see cref="CInternetSettings.m_StartUpTimeOut"/>.
 /// </summary>
-public sealed partial class CGameServices : CSingleton<CGameServices>, IGameServices
+public sealed partial class CGameServices : CSingleton<CGameServices>, IGameServices, ILeaderboardServices
 {
     public const string AchCompleteId = CMetaData.AchComplete;
     public const string VersionUpdateKey = "versionupdate";

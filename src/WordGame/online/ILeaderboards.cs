@@ -11,11 +11,15 @@ namespace WordGame;
 /// </summary>
 public interface ILeaderboards
 {
-    /// <summary>The leaderboard panel's object; none when the screen has no panel.</summary>
-    GameObject? PanelObject { get; }
+    /// <summary>
+    /// Opens the leaderboard panel (its rows refreshed from this machine) on the leaderboard
+    /// named in <paramref name="arguments"/> ("weekly", "best"), or the one shown last; once it
+    /// shows, the panel sends the services <see cref="CGameServices.DisplayScrollView"/>.
+    /// </summary>
+    void OpenPanel(string arguments);
 
-    /// <summary>The leaderboard panel's fade.</summary>
-    CLegacyArrayFade? PanelFade { get; }
+    /// <summary>Closes (fades out) the leaderboard panel.</summary>
+    void ClosePanel();
 
     /// <summary>Whether the panel shows its World type (otherwise Social).</summary>
     bool ShowsWorldType { get; }

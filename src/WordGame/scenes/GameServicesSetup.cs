@@ -6,7 +6,8 @@ namespace WordGame;
 /// <summary>
 /// The game services of every screen, in their local set-up: the services manager with the
 /// best-score table as its local scores (so everything stays on this machine), the services
-/// data file read as the scene is built, the local leaderboard, the new-best notice, and the
+/// data file read as the scene is built (the scene's leaderboards join later, with their panel:
+/// <see cref="CGameServices.AttachLeaderboards"/>), the new-best notice, and the
 /// two banners, which slide in at the top in turn: achievements and notifications. The probe
 /// address comes from the settings and is empty unless a developer sets one.
 /// </summary>
@@ -39,10 +40,6 @@ public static class GameServicesSetup
         services.m_Components.m_LocalScoresComp = setup.Scores;
         services.m_Achievements.m_AllowLocalAchievements = true;
         services.m_InternetSettings.m_ProbeURL = GameServicesSettings.ProbeAddress(world.DataFolder);
-
-        var boards = go.AddComponent<CLocalLeaderboard>();
-        boards.m_Scores = setup.Scores;
-        services.m_LeaderboardProvider = boards;
 
         var notifier = go.AddComponent<CBestScoreNotifier>();
         notifier.m_Scores = setup.Scores;

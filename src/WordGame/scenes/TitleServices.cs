@@ -6,9 +6,10 @@ namespace WordGame;
 /// <summary>
 /// The title's game-services panels: the Achievements and Leaderboards buttons either side
 /// of the play button, and the Stats button, all opening their panels through the game services. The
-/// panels share a frame that dims and covers the title (only the panel takes clicks) and a
-/// list area in the middle where the achievements or the best scores scroll; the statistics
-/// are the title's stats panel, opened and closed by the services.
+/// panels share a frame that dims and covers the title (only the panel takes clicks); the
+/// achievements scroll in a list area in the middle; the leaderboards are the leaderboards panel
+/// (also opened by the player's picture) and the statistics the title's stats panel, both
+/// opened and closed by the services.
 /// </summary>
 public static class TitleServices
 {
@@ -17,15 +18,10 @@ public static class TitleServices
     public const string FrameName = "ServicesFrame";
     public const string ListAreaName = "ServicesList";
     public const string AchievementsPanelName = "AchievementsPanel";
-    public const string LeaderboardPanelName = "LeaderboardPanel";
     public const string AchievementsCloseName = "AchievementsClose";
-    public const string LeaderboardCloseName = "LeaderboardClose";
     public const string AchievementListName = "AchievementList";
-    public const string LeaderboardListName = "LeaderboardList";
-    public const string EmptyBoardName = "NoScores";
 
     public const float AchievementRowStep = 112f;
-    public const float BoardRowStep = 80f;
 
     private const float ButtonX = 238f;
     private const float ButtonY = -180f;
@@ -54,6 +50,7 @@ public static class TitleServices
         var achievementsButton = RoundButton(screen, setup, "button_achievements.png", -ButtonX, AchievementsButtonName, nameof(CGameServices.DisplayAchievements));
         var leaderboardsButton = RoundButton(screen, setup, "button_leaderboards.png", ButtonX, LeaderboardsButtonName, nameof(CGameServices.DisplayLeaderboard));
         var statsButton = RouteStats(screen, services);
+        RouteLeaderboards(screen);
         services.m_UI.m_Buttons.Add(new CGameServices.CUIButton { m_Type = CGameServices._ButtonType.Achievements, m_Button = achievementsButton });
         services.m_UI.m_Buttons.Add(new CGameServices.CUIButton { m_Type = CGameServices._ButtonType.Leaderboard, m_Button = leaderboardsButton });
         services.m_UI.m_Buttons.Add(new CGameServices.CUIButton { m_Type = CGameServices._ButtonType.Stats, m_Button = statsButton });
@@ -61,13 +58,10 @@ public static class TitleServices
         var frame = Frame(screen, services);
         var list = ListArea(frame.Transform, services);
         var achievements = AchievementsPanel(frame.Transform, list, setup);
-        var board = LeaderboardPanel(frame.Transform, list, setup);
         // Once the frame has faded out every panel and list is off, even a panel whose own fade it cut short.
         var frameFade = services.m_UI.m_CommonUIFadeComp!;
         frameFade.m_OnFadeOut.Insert(0, new MessageData { m_Script = achievements, m_Type = _ObjectFunction.Disable });
-        frameFade.m_OnFadeOut.Insert(0, new MessageData { m_Script = board, m_Type = _ObjectFunction.Disable });
         frameFade.m_OnFadeOut.Insert(0, new MessageData { m_Script = services.m_Achievements.m_ScrollViewer, m_Type = _ObjectFunction.Disable });
-        frameFade.m_OnFadeOut.Insert(0, new MessageData { m_Script = services.m_LeaderboardProvider!.ScrollViewer, m_Type = _ObjectFunction.Disable });
         frame.SetActive(false);
     }
 
@@ -97,9 +91,17 @@ public static class TitleServices
         button.m_ButtonData.m_OnClick.Add(SceneKit.Message(services, nameof(CGameServices.DisplayStats)));
         services.m_UI.m_OnDisplayStatsMessages.Add(SceneKit.Message(dialogs, nameof(CDialogManager.ShowDialog), TitleStats.DialogName));
         services.m_UI.m_OnCloseStatsMessages.Add(SceneKit.Message(dialogs, nameof(CDialogManager.HideDialogViaName), TitleStats.DialogName));
-        dialog.m_Hide.Add(SceneKit.Message(services, nameof(CGameServices.Close)));
+        dialog.m_Hide.Add(SceneKit.Message(services, nameof(CGameServices.PanelClosed), CGameServices.StatsPanelId));
         screen.Find(TitleStats.PanelName + "/Shade")?.GameObject.SetActive(false);
         return button;
+    }
+
+    /// <summary>The leaderboards panel (built with the player's picture) dims the title with the services' frame, not a shade of its own.</summary>
+    private static void RouteLeaderboards(Transform screen)
+    {
+        var shade = screen.Find(LeaderboardPanel.PanelName + "/Shade")
+            ?? throw new InvalidOperationException("The title's leaderboards panel must be built before its services.");
+        shade.GameObject.SetActive(false);
     }
 
     /// <summary>The frame shared by the panels: a shade over the whole title that takes every click outside the panel.</summary>
@@ -148,24 +150,6 @@ public static class TitleServices
         services.m_Achievements.m_AchievementComp = comp;
         services.m_Achievements.m_ScrollViewer = List(well, setup, AchievementListName, AchievementRowStep, AchievementRow(well.Transform.Parent!, setup.Fonts));
         fade.ScanChildrenAndPropagateArrays();
-        return fade;
-    }
-
-    private static CLegacyArrayFade LeaderboardPanel(Transform frame, CSprite well, GameSetup setup)
-    {
-        var boards = setup.GameServices.m_LeaderboardProvider as CLocalLeaderboard
-            ?? throw new InvalidOperationException("The title's leaderboard panel shows the local leaderboard.");
-        var (panel, fade) = Panel(frame, setup, LeaderboardPanelName, "LEADERBOARDS", LeaderboardCloseName);
-        var t = panel.Transform;
-        boards.m_Description = SceneKit.Text(t, setup.Fonts, GameFonts.Label, "", new Vector2(0f, 350f), name: "BoardDescription").Scaled(0.6f).Tint(Soft).Depth(-51f);
-        var empty = SceneKit.Text(t, setup.Fonts, GameFonts.Label, "No scores yet:|play a game to get on the board.", new Vector2(0f, ListY + 30f), name: EmptyBoardName)
-            .Scaled(0.62f).Tint(RowSoft).Depth(-55f);
-        empty.GameObject.SetActive(false);
-        fade.ScanChildrenAndPropagateArrays();
-        boards.m_Panel = panel;
-        boards.m_FadeAnim = fade;
-        boards.m_EmptyNote = empty.GameObject;
-        boards.m_ScrollViewer = List(well, setup, LeaderboardListName, BoardRowStep, BoardRow(well.Transform.Parent!, setup.Fonts));
         return fade;
     }
 
@@ -249,23 +233,6 @@ public static class TitleServices
         Field(item, CScrollViewItem.CDataItem._Type.Font, "description", text.GameObject);
         Field(item, CScrollViewItem.CDataItem._Type.Font, "points", points.GameObject);
         Field(item, CScrollViewItem.CDataItem._Type.Data, "tick", tick.GameObject);
-        return row;
-    }
-
-    /// <summary>A score's row: its place, the player and the score.</summary>
-    private static GameObject BoardRow(Transform parent, CFontManager fonts)
-    {
-        var row = SceneKit.Group("BoardRow", parent);
-        row.SetActive(false);
-        var item = row.AddComponent<CScrollViewItem>();
-        var t = row.Transform;
-        SceneKit.Sprite(t, "panel_scorebar.png", Vector2.Zero, "Bar").Sliced(26f, RowWidth, BoardRowStep - 10f).Tint(RowTint).Depth(-54f);
-        var ranking = SceneKit.Text(t, fonts, GameFonts.Label, "", new Vector2(-240f, -12f), enums._Alignment.LEFT, "Ranking").Scaled(0.62f).Tint(Gold).Depth(-55f);
-        var title = SceneKit.Text(t, fonts, GameFonts.Label, "", new Vector2(-130f, -12f), enums._Alignment.LEFT, "Title").Scaled(0.62f).Tint(RowText).Depth(-55f);
-        var score = SceneKit.Text(t, fonts, GameFonts.Label, "", new Vector2(250f, -12f), enums._Alignment.RIGHT, "Score").Scaled(0.62f).Tint(RowText).Depth(-55f);
-        Field(item, CScrollViewItem.CDataItem._Type.Font, "ranking", ranking.GameObject);
-        Field(item, CScrollViewItem.CDataItem._Type.Font, "title", title.GameObject);
-        Field(item, CScrollViewItem.CDataItem._Type.Font, "score", score.GameObject);
         return row;
     }
 

@@ -14,8 +14,15 @@ internal sealed class RecordingBoards : Component, ILeaderboards
     public bool WorldType = true;
     public List<(string Name, long InitialScore)> Boards = new();
 
-    public GameObject? PanelObject => Panel;
-    public CLegacyArrayFade? PanelFade => Fade;
+    public void OpenPanel(string arguments)
+    {
+        Calls.Add("Open:" + arguments);
+        Panel?.SetActive(true);
+        Fade?.Fade("on");
+    }
+
+    public void ClosePanel() => Fade?.Fade("off");
+
     public bool ShowsWorldType => WorldType;
     public CScrollViewer? ScrollViewer => Viewer;
     public bool EnableScoreSaving => true;

@@ -200,6 +200,8 @@ public sealed class LeaderboardSceneTests : IDisposable
         Assert.Equal(Enumerable.Range(2, 10).Reverse().Select(i => "WORD" + i.ToString(CultureInfo.InvariantCulture)), lines);
 
         Open(run, GameScene.LeaderboardsButtonName);
+        // The podium opens the panel through the game services, as the title's buttons do.
+        Assert.Equal(CGameServices._State.DisplayingLeaderboard, CGameServices.Instance!.m_CurrentState);
         Assert.Equal("321", Listed()[0].Score);
         // Under the open panel the game-over buttons take no clicks.
         run.Click(run.Named("RetryButton"));
@@ -208,6 +210,7 @@ public sealed class LeaderboardSceneTests : IDisposable
         run.PressKey(KeyCode.Escape);
         run.Step(3);
         Assert.False(PanelOpen(run));
+        Assert.Equal(CGameServices._State.Idle, CGameServices.Instance!.m_CurrentState);
         Assert.True(run.Named("GameOverScreen").ActiveInHierarchy);
         Assert.Empty(run.Errors);
     }

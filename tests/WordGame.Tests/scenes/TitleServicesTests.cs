@@ -116,24 +116,41 @@ public sealed class TitleServicesTests
         Assert.True(world.World.QuitRequested);
     }
 
-    [Fact]
-    public void The_leaderboards_button_lists_the_best_scores_with_their_places_and_ok_closes_it()
+    [Theory]
+    [InlineData(TitleServices.LeaderboardsButtonName)]
+    [InlineData(TitleProfile.AvatarName)]
+    public void The_leaderboards_button_and_the_avatar_open_the_one_leaderboards_panel_and_ok_or_escape_closes_it(string opener)
     {
         using var world = Title(null, 340, 120, 75);
-        Open(world, TitleServices.LeaderboardsButtonName, CGameServices._State.DisplayingLeaderboard);
+        Open(world, opener, CGameServices._State.DisplayingLeaderboard);
+        Assert.Same(CLeaderboards.Instance, Services.m_LeaderboardProvider);
+        Assert.True(Find(world, LeaderboardPanel.PanelName).ActiveInHierarchy);
+        Assert.True(Find(world, TitleServices.FrameName).ActiveInHierarchy);
+        // The services' frame dims the title; the panel has no second shade.
+        Assert.False(Find(world, LeaderboardPanel.PanelName).Transform.Find("Shade")!.GameObject.ActiveSelf);
+        Click(world, LeaderboardPanel.BestTabName);
+        world.Step(5);
         var viewer = Services.m_LeaderboardProvider!.ScrollViewer!;
-        Assert.Equal([["1st", "You", "340"], ["2nd", "You", "120"], ["3rd", "You", "75"]], Rows(viewer, "none", "ranking", "title", "score").Select(r => r.Texts));
-        Assert.False(Find(world, TitleServices.EmptyBoardName).ActiveSelf);
-        Assert.Equal("Your best scores on this machine", Shown(Find(world, TitleServices.LeaderboardPanelName), "BoardDescription"));
+        Assert.Equal([["1st", "340"], ["2nd", "120"], ["3rd", "75"]], Rows(viewer, "none", "ranking", "score").Select(r => r.Texts));
+        Assert.False(Find(world, LeaderboardPanel.EmptyNoteName).ActiveSelf);
 
-        Click(world, TitleServices.LeaderboardCloseName);
-        Assert.Equal(CGameServices._State.Idle, Services.m_CurrentState);
+        Click(world, LeaderboardPanel.CloseButtonName);
         world.Step(20);
+        Assert.Equal(CGameServices._State.Idle, Services.m_CurrentState);
         Assert.False(Find(world, TitleServices.FrameName).ActiveSelf);
+        Assert.False(Find(world, LeaderboardPanel.PanelName).ActiveInHierarchy);
+
+        Open(world, opener, CGameServices._State.DisplayingLeaderboard);
+        world.PressKey(KeyCode.Escape);
+        world.Step(20);
+        Assert.Equal(CGameServices._State.Idle, Services.m_CurrentState);
+        Assert.False(Find(world, LeaderboardPanel.PanelName).ActiveInHierarchy);
+        Assert.False(world.World.QuitRequested);
         // The title's buttons answer again.
         Click(world, "SoundOn");
         world.Step(5);
         Assert.Equal("0", world.World.Prefs.GetString(CAudioLibrary.AudioEnabledKey));
+        Assert.Empty(world.Problems);
     }
 
     [Fact]
@@ -142,7 +159,7 @@ public sealed class TitleServicesTests
         using var world = Title();
         Open(world, TitleServices.LeaderboardsButtonName, CGameServices._State.DisplayingLeaderboard);
         Assert.Empty(Services.m_LeaderboardProvider!.ScrollViewer!.m_Items);
-        Assert.True(Find(world, TitleServices.EmptyBoardName).ActiveInHierarchy);
+        Assert.True(Find(world, LeaderboardPanel.EmptyNoteName).ActiveInHierarchy);
     }
 
     [Fact]
@@ -174,7 +191,7 @@ public sealed class TitleServicesTests
         Open(world, TitleServices.LeaderboardsButtonName, CGameServices._State.DisplayingLeaderboard);
         Services.DisplayAchievements("");
         world.Step(30);
-        Assert.False(Find(world, TitleServices.LeaderboardPanelName).ActiveSelf);
+        Assert.False(Find(world, LeaderboardPanel.PanelName).ActiveInHierarchy);
         Assert.False(Services.m_LeaderboardProvider!.ScrollViewer!.GameObject.ActiveSelf);
         Assert.True(Services.m_Achievements.m_ScrollViewer!.GameObject.ActiveInHierarchy);
         world.PressKey(KeyCode.Escape);
