@@ -26,11 +26,12 @@ public static class TitleServices
     private const float ButtonX = 238f;
     private const float ButtonY = -180f;
     private const float PanelWidth = 640f;
-    private const float PanelHeight = 1100f;
-    private const float PanelY = -30f;
+    private const float PanelHeight = 1040f;
+    private const float PanelY = 0f;
     private const float ListWidth = 580f;
     private const float ListHeight = 640f;
     private const float ListY = -40f;
+    private const float CloseY = -440f;
     private const float RowWidth = 552f;
 
     private static readonly Color Dim = new(0.02f, 0.02f, 0.08f, 0f);
@@ -160,7 +161,7 @@ public static class TitleServices
         var t = panel.Transform;
         SceneKit.Sprite(t, "panel_dialog.png", new Vector2(0f, PanelY), "Board").Sliced(48f, PanelWidth, PanelHeight).Depth(-50f);
         SceneKit.Text(t, setup.Fonts, GameFonts.Title, title, new Vector2(0f, 430f), name: "Title").Scaled(0.8f).Tint(Ink).Depth(-51f);
-        var close = SceneKit.Sprite(t, "button_pill.png", new Vector2(0f, -490f), closeName)
+        var close = SceneKit.Sprite(t, "button_pill.png", new Vector2(0f, CloseY), closeName)
             .Clickable(setup.Root, SceneKit.Message(setup.GameServices, nameof(CGameServices.Close))).Depth(-51f);
         close.m_Scale = 0.8f;
         close.m_ButtonData.m_Audio = AudioItems.Button;
