@@ -12,6 +12,11 @@ public sealed class CAchievementComp : Component
     public CBaseBitmapFont? m_CompletedLabel;
     public CBaseBitmapFont? m_PointsLabel;
 
+    /// <summary>The two counts: "{0}" completed of "{1}" shown ( "{2}" listed ); points "{0}" of "{1}".</summary>
+    public string m_CompletedText = "Completed {0} of {1} ( {2} )";
+
+    public string m_PointsText = "Points {0} out of {1}";
+
     /// <summary>The panel's fade, driven by the game services.</summary>
     public CLegacyArrayFade? m_FadeAnim;
 
@@ -57,8 +62,8 @@ public sealed class CAchievementComp : Component
                 m_CompletedPoints += a.m_Points;
             }
         }
-        m_CompletedLabel?.SetText("Completed " + N(m_AchievementsCompleted) + " of " + N(achievements.m_TotalVisibleAchievements) + " ( " + N(listed) + " )");
-        m_PointsLabel?.SetText("Points " + N(m_CompletedPoints) + " out of " + N(allPoints));
+        m_CompletedLabel?.SetText(Fill(m_CompletedText, N(m_AchievementsCompleted), N(achievements.m_TotalVisibleAchievements), N(listed)));
+        m_PointsLabel?.SetText(Fill(m_PointsText, N(m_CompletedPoints), N(allPoints), ""));
     }
 
     /// <summary>Counts the enabled, listed achievements, the completed ones and their points.</summary>
@@ -90,6 +95,10 @@ public sealed class CAchievementComp : Component
     }
 
     protected override void OnEnable() => Refresh();
+
+    /// <summary>Only the three placeholders are replaced: any other brace in a translation stays as it is.</summary>
+    private static string Fill(string text, string a, string b, string c) =>
+        (text ?? "").Replace("{0}", a, StringComparison.Ordinal).Replace("{1}", b, StringComparison.Ordinal).Replace("{2}", c, StringComparison.Ordinal);
 
     private static string N(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -29,6 +29,11 @@ public sealed partial class CAchievements
     /// <summary>Achievements may complete without connectivity.</summary>
     public bool m_AllowLocalAchievements;
 
+    /// <summary>The points on a banner and on a row of the list; "{0}" is the number.</summary>
+    public string m_BannerPointsText = "{0} Points";
+
+    public string m_RowPointsText = "{0} points";
+
     /// <summary>Seconds the banner stays fully shown.</summary>
     public float m_DisplayTime = 3f;
 
@@ -210,7 +215,7 @@ public sealed partial class CAchievements
         banner.m_Icon?.GameObject.SetActive(m_ShowBannerIcon);
         banner.m_Title?.SetText(achievement.m_Title);
         banner.m_UnlockText?.SetText(achievement.FormattedDescription());
-        banner.m_Points?.SetText(achievement.m_Points.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Points");
+        banner.m_Points?.SetText(m_BannerPointsText.Replace("{0}", achievement.m_Points.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
     }
 
     /// <summary>

@@ -80,7 +80,7 @@ public sealed partial class CGameServices
             viewer.ModifyScrollViewText(row, "title", achievement.m_Title);
             viewer.ModifyScrollViewText(row, "description",
                 achievement.m_UnlockCompletedCount < 2 ? achievement.m_Description : achievement.FormattedDescription());
-            viewer.ModifyScrollViewText(row, "points", achievement.m_Points.ToString(System.Globalization.CultureInfo.InvariantCulture) + " points");
+            viewer.ModifyScrollViewText(row, "points", m_Achievements.m_RowPointsText.Replace("{0}", achievement.m_Points.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
             viewer.ModifyScrollViewGraphic(row, "icon", achievement.m_Filename);
             viewer.EnableObjectWithinScrollViewItem(row, "tick", achievement.m_Completed);
             viewer.EnableObjectWithinScrollViewItem(row, "locked", !achievement.m_Completed);

@@ -39,6 +39,8 @@ public static class GameServicesSetup
         services.m_XmlDataFile = world.Resources.Load<TextAsset>(DataFile);
         services.m_Components.m_LocalScoresComp = setup.Scores;
         services.m_Achievements.m_AllowLocalAchievements = true;
+        services.m_Achievements.m_BannerPointsText = setup.Texts.Get("achievements.bannerpoints");
+        services.m_Achievements.m_RowPointsText = setup.Texts.Get("achievements.rowpoints");
         services.m_InternetSettings.m_ProbeURL = GameServicesSettings.ProbeAddress(world.DataFolder);
 
         var notifier = go.AddComponent<CBestScoreNotifier>();

@@ -142,12 +142,14 @@ public static class TitleServices
     private static CLegacyArrayFade AchievementsPanel(Transform frame, CSprite well, GameSetup setup)
     {
         var services = setup.GameServices;
-        var (panel, fade) = Panel(frame, setup, AchievementsPanelName, "ACHIEVEMENTS", AchievementsCloseName);
+        var (panel, fade) = Panel(frame, setup, AchievementsPanelName, "@achievements.title", AchievementsCloseName);
         var t = panel.Transform;
         var comp = panel.AddComponent<CAchievementComp>();
         comp.m_CompletedLabel = SceneKit.Text(t, setup.Fonts, GameFonts.Label, "", new Vector2(0f, 372f), name: "Completed").Scaled(0.6f).Tint(Soft).Depth(-51f);
         comp.m_PointsLabel = SceneKit.Text(t, setup.Fonts, GameFonts.Label, "", new Vector2(0f, 330f), name: "Points").Scaled(0.6f).Tint(Soft).Depth(-51f);
         comp.m_FadeAnim = fade;
+        comp.m_CompletedText = setup.Texts.Get("achievements.completed");
+        comp.m_PointsText = setup.Texts.Get("achievements.points");
         services.m_Achievements.m_AchievementComp = comp;
         services.m_Achievements.m_ScrollViewer = List(well, setup, AchievementListName, AchievementRowStep, AchievementRow(well.Transform.Parent!, setup.Fonts));
         fade.ScanChildrenAndPropagateArrays();
@@ -166,7 +168,7 @@ public static class TitleServices
         close.m_Scale = 0.8f;
         close.m_ButtonData.m_Audio = AudioItems.Button;
         // Depth is relative to the button's own.
-        SceneKit.Text(close.Transform, setup.Fonts, GameFonts.Label, "OK", new Vector2(0f, -14f), name: "Label").Depth(-1f);
+        SceneKit.Text(close.Transform, setup.Fonts, GameFonts.Label, "@button.ok", new Vector2(0f, -14f), name: "Label").Depth(-1f);
 
         var fade = panel.AddComponent<CLegacyArrayFade>();
         fade.m_ScanFromParent = panel;

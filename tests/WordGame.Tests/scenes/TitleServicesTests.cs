@@ -200,4 +200,30 @@ public sealed class TitleServicesTests
         Assert.False(Find(world, TitleServices.AchievementsPanelName).ActiveSelf);
         Assert.False(Services.m_Achievements.m_ScrollViewer!.GameObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(SystemLanguage.German, "Geschafft: 0 von 6 ( 6 )", "Punkte: 0 von 135", "10 Punkte")]
+    [InlineData(SystemLanguage.French, "Réussis : 0 sur 6 ( 6 )", "Points : 0 sur 135", "10 points")]
+    [InlineData(SystemLanguage.Spanish, "Conseguidos: 0 de 6 ( 6 )", "Puntos: 0 de 135", "10 puntos")]
+    public void The_achievements_panel_speaks_the_language_shown(SystemLanguage language, string completed, string points, string rowPoints)
+    {
+        string folder = GameRunWorld.NewFolder();
+        try
+        {
+            using var run = new GameRunWorld(folder, 3, language: language);
+            run.Load(TitleScene.Name);
+            run.Step(20);
+            run.Click(run.Named(TitleServices.AchievementsButtonName));
+            run.Step(30);
+            var panel = run.Named(TitleServices.AchievementsPanelName);
+            Assert.Equal(completed, Shown(panel, "Completed"));
+            Assert.Equal(points, Shown(panel, "Points"));
+            var viewer = Services.m_Achievements.m_ScrollViewer!;
+            Assert.Equal(rowPoints, viewer.GetValueFromText(viewer.m_Items[0], "points"));
+        }
+        finally
+        {
+            TestFolders.Delete(folder);
+        }
+    }
 }
