@@ -26,6 +26,7 @@ internal static class SpriteCatalogue
         .. Gauges(),
         .. Effects(),
         .. Title(),
+        .. ServicesSprites.All(),
     ];
 
     /// <summary>The classic backdrop, in an atlas of its own so a theme can replace it.</summary>

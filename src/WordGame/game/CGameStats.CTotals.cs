@@ -14,6 +14,11 @@ public sealed partial class CGameStats
         public const string BestWordName = "BestWord";
         public const string PlayTimeName = "PlayTime";
 
+        /// <summary>The scores of the games counted (attributes "total" and "games"), for the average.</summary>
+        public const string ScoresName = "Scores";
+        public const string TotalAttribute = "total";
+        public const string GamesAttribute = "games";
+
         /// <summary>Longest word a stats file may hold; anything longer is not a word of this game.</summary>
         public const int MaxWordLength = 32;
 
@@ -23,6 +28,10 @@ public sealed partial class CGameStats
         public string m_BestWord = "";
         public long m_BestWordPoints;
         public double m_PlaySeconds;
+
+        /// <summary>The scores of the games that brought theirs, and how many did (a file of an older version has none).</summary>
+        public long m_ScoreTotal;
+        public long m_ScoredGames;
 
         /// <summary>
         /// The totals held by the storage group. A value that is not what this program writes
@@ -39,6 +48,8 @@ public sealed partial class CGameStats
                 m_LongestWord = Word(storage, groupId, LongestWordName),
                 m_BestWord = Word(storage, groupId, BestWordName),
                 m_PlaySeconds = Seconds(storage, groupId),
+                m_ScoreTotal = Count(storage, groupId, ScoresName, TotalAttribute),
+                m_ScoredGames = Count(storage, groupId, ScoresName, GamesAttribute),
             };
             totals.m_BestWordPoints = totals.m_BestWord.Length > 0 ? Count(storage, groupId, BestWordName, PointsAttribute) : 0;
             return totals;
@@ -54,11 +65,18 @@ public sealed partial class CGameStats
             Set(storage, groupId, BestWordName, ValueAttribute, m_BestWord);
             Set(storage, groupId, BestWordName, PointsAttribute, Number(m_BestWordPoints));
             Set(storage, groupId, PlayTimeName, SecondsAttribute, Math.Round(m_PlaySeconds, 2).ToString("0.##", CultureInfo.InvariantCulture));
+            Set(storage, groupId, ScoresName, TotalAttribute, Number(m_ScoreTotal));
+            Set(storage, groupId, ScoresName, GamesAttribute, Number(m_ScoredGames));
         }
 
-        /// <summary>Adds one finished game.</summary>
-        public void Add(long words, string longest, string best, long bestPoints, double seconds)
+        /// <summary>Adds one finished game; its <paramref name="score"/>, when known, counts for the average.</summary>
+        public void Add(long words, string longest, string best, long bestPoints, double seconds, long? score = null)
         {
+            if (score is { } points)
+            {
+                m_ScoreTotal += Math.Max(0L, points);
+                m_ScoredGames++;
+            }
             m_GamesPlayed++;
             m_WordsFound += words;
             if (longest.Length > m_LongestWord.Length)

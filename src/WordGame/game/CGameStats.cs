@@ -5,7 +5,7 @@ namespace WordGame;
 
 /// <summary>
 /// The player's totals across games, kept in a group of the stats storage: games played, words
-/// found, the longest word, the best word by points and the time played. The game in progress
+/// found, the longest word, the best word by points, the time played and the scores' sum. The game in progress
 /// is counted here (its words as they are accepted, its time in fixed steps while it is played)
 /// and added to the totals, which are saved, when it ends.
 /// </summary>
@@ -90,7 +90,7 @@ public sealed partial class CGameStats : Component
             return;
         }
         var totals = CTotals.Read(storage, m_GroupId);
-        totals.Add(m_WordsThisGame, m_LongestThisGame, m_BestThisGame, m_BestPointsThisGame, m_SecondsThisGame);
+        totals.Add(m_WordsThisGame, m_LongestThisGame, m_BestThisGame, m_BestPointsThisGame, m_SecondsThisGame, CMetaData.Instance?.m_Score.m_CurrentValue);
         totals.Write(storage, m_GroupId);
         storage.SaveLoadData(m_GroupId);
         Util.ProcessMessages(m_OnSavedMessages, this);

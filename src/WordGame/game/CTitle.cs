@@ -45,6 +45,11 @@ public sealed class CTitle : Component
     protected override void OnFrame()
     {
         var input = World.Input;
+        if (CGameServices.Instance is { IsPanelOpen: true })
+        {
+            // A services panel takes the keys (its back key closes it): nothing starts or quits behind it.
+            return;
+        }
         // An open dialog (settings, help) has the keyboard: Escape closes it rather than quitting.
         if (CDialogKeys.TakeKeys(input))
         {

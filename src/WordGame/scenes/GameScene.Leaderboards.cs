@@ -27,7 +27,7 @@ public sealed partial class GameScene
         Leaderboards = LeaderboardPanel.Build(_screen, _setup, Dialogs, profile, null, -80f);
         Main.m_TimerProgressBar!.m_OnFinishMessages.Add(Send(Leaderboards, nameof(CLeaderboards.PostGameScore), "over"));
 
-        var button = RootButton(gameOver, "button_round.png", new Vector2(252f, 446f), LeaderboardsButtonName, 0.62f, LeaderboardPanel.OpenMessage(Dialogs));
+        var button = RootButton(gameOver, "button_round.png", new Vector2(252f, 446f), LeaderboardsButtonName, 0.62f, LeaderboardPanel.OpenMessage(_setup));
         button.Depth(-62f);
         PlayerProfile.TextureSprite(button.Transform, IconPainter.Podium(), new Vector2(0f, 4f), 50f, 50f, "Podium").Tint(Highlight).Depth(-1f);
 

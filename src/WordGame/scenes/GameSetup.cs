@@ -7,7 +7,7 @@ namespace WordGame;
 /// audio with music (made once and kept across scene loads) and the player's sound switches,
 /// game state with its counters, the texts of the run's language, the dictionary with that
 /// language's word list and letter values, the best-score table, a scene loader, the stats
-/// storage and the bank.
+/// storage, the bank, the declared preferences and the game services.
 /// </summary>
 public sealed class GameSetup
 {
@@ -36,6 +36,8 @@ public sealed class GameSetup
     public CSceneLoader Loader { get; private set; } = null!;
     public CXMLStorage Stats { get; private set; } = null!;
     public CVirtualBankAndPots Bank { get; private set; } = null!;
+    public CPlayerPrefs Prefs { get; private set; } = null!;
+    public CGameServices GameServices { get; private set; } = null!;
 
     public static GameSetup Build(float musicVolume = TitleMusicVolume)
     {
@@ -66,6 +68,8 @@ public sealed class GameSetup
         s.Loader = new GameObject("SceneLoader").AddComponent<CSceneLoader>();
         s.Stats = GameStorage.CreateStats();
         s.Bank = GameStorage.CreateBank();
+        s.Prefs = new GameObject("PlayerPrefs").AddComponent<CPlayerPrefs>();
+        s.GameServices = GameServicesSetup.Build(s);
         return s;
     }
 

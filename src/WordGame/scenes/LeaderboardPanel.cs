@@ -7,8 +7,9 @@ namespace WordGame;
 /// The leaderboards panel, a dialog of the scene's dialog manager: the tabs "THIS WEEK" and
 /// "BEST" (the leaderboards "weekly" and "best"), the toggle between everyone's rows and the
 /// player's and friends', and the list of rows in a scroll viewer with places, names, scores
-/// and, on the player's own row, their picture and the rename control. Opening it rebuilds
-/// the rows from the device (<see cref="CLeaderboards.OpenLeaderboards"/>). Escape or OK closes it.
+/// and, on the player's own row, their picture and the rename control. The game services open
+/// and close it (<see cref="CGameServices.DisplayLeaderboard"/>); opening it rebuilds the rows
+/// from the device (<see cref="CLeaderboards.OpenLeaderboards"/>). Escape or OK closes it.
 /// </summary>
 public static class LeaderboardPanel
 {
@@ -54,6 +55,9 @@ public static class LeaderboardPanel
         ArgumentNullException.ThrowIfNull(setup);
         ArgumentNullException.ThrowIfNull(dialogs);
         var boards = SceneKit.Group("Leaderboards", screen).AddComponent<CLeaderboards>();
+        var services = setup.GameServices;
+        boards.m_Dialogs = dialogs;
+        boards.m_DialogName = DialogName;
         // Texts the components fill in later ("{0}") are written in the language shown here.
         var texts = setup.Texts;
         boards.m_WeeklyResetTitle = texts.Get("leaderboards.newweek.title");
@@ -87,31 +91,42 @@ public static class LeaderboardPanel
         {
             dialog.m_Show.Add(SceneKit.Message(underneath, nameof(CGenericClickList.Enable), "0"));
         }
+        // The services go on to their list step (it shows the list); a panel closed by its own OK or keys closes theirs.
+        dialog.m_Show.Add(SceneKit.Message(services, nameof(CGameServices.DisplayScrollView)));
         dialog.m_Show.Add(SceneKit.Message(boards, nameof(CLeaderboards.OpenLeaderboards)));
         dialog.m_Hide.Add(new MessageData { m_Script = page.GetComponent<CScaleTransformAnimate>(), m_Type = _ObjectFunction.Disable });
+        dialog.m_Hide.Add(SceneKit.Message(services, nameof(CGameServices.PanelClosed), CGameServices.LeaderboardPanelId));
         if (underneath != null)
         {
             // Clicks come back a moment later, so the press that closed the panel is not also taken underneath.
             dialog.m_Hide.Add(SceneKit.Message(underneath, nameof(CGenericClickList.Enable), "1,0.15"));
         }
         dialogs.m_DialogData.Add(dialog);
+        services.AttachLeaderboards(boards);
         return boards;
     }
 
-    /// <summary>The message that opens the panel (for a button of the scene).</summary>
-    public static MessageData OpenMessage(CDialogManager dialogs) => SceneKit.Message(dialogs, nameof(CDialogManager.ShowDialog), DialogName);
+    /// <summary>The message that opens the panel through the game services (for a button of the scene).</summary>
+    public static MessageData OpenMessage(GameSetup setup, string board = "")
+    {
+        ArgumentNullException.ThrowIfNull(setup);
+        return SceneKit.Message(setup.GameServices, nameof(CGameServices.DisplayLeaderboard), board);
+    }
 
     /// <summary>
-    /// Opens the panel of the current scene, on the leaderboard named <paramref name="board"/>
-    /// ("weekly", "best") or on the one shown last. The game services' title button calls this.
+    /// Opens the panel of the current scene through its game services, on the leaderboard named
+    /// <paramref name="board"/> ("weekly", "best") or on the one shown last.
     /// </summary>
     public static void Open(string board = "")
     {
-        if (board.Length > 0 && CLeaderboards.Instance is { } boards && boards.FindLeaderboard(board.ToLowerInvariant()) != null)
+        if (CGameServices.Instance is { IsDestroyed: false } services)
         {
-            boards.m_LeaderboardSettings.m_RequiredLeaderboard = board.ToLowerInvariant();
+            services.DisplayLeaderboard(board);
         }
-        CDialogManager.Request(DialogName);
+        else
+        {
+            CLeaderboards.Instance?.OpenPanel(board);
+        }
     }
 
     private static GameObject BuildPage(Transform screen, GameSetup setup, CDialogManager dialogs, CLeaderboards boards, float depth)

@@ -5,8 +5,8 @@ namespace WordGame;
 
 /// <summary>
 /// The player on the title: their picture (a drawn avatar with their initials until a configured
-/// picture loads) and name in the top-left corner; a tap on them opens the leaderboards, which the
-/// title also holds for its other buttons (<see cref="LeaderboardPanel.Open"/>).
+/// picture loads) and name in the top-left corner; a tap on them opens the leaderboards through
+/// the game services, as the title's Leaderboards button does.
 /// </summary>
 public static class TitleProfile
 {
@@ -25,7 +25,7 @@ public static class TitleProfile
         var boards = LeaderboardPanel.Build(screen, setup, dialogs, profile, underneath);
 
         var corner = SceneKit.Group("Player", screen, new Vector2(-282f, 536f)).Transform;
-        var avatar = PlayerProfile.Picture(corner, profile, Vector2.Zero, 84f, AvatarName, -1f).Clickable(setup.Root, LeaderboardPanel.OpenMessage(dialogs));
+        var avatar = PlayerProfile.Picture(corner, profile, Vector2.Zero, 84f, AvatarName, -1f).Clickable(setup.Root, LeaderboardPanel.OpenMessage(setup));
         avatar.m_ButtonData.m_Audio = AudioItems.Button;
         profile.m_ProfilePictureQuads.m_Quads.Add(new CFacebookInitialise.CQuadData { m_Quad = avatar });
         var name = SceneKit.Text(corner, setup.Fonts, GameFonts.Small, profile.m_PlayerData[0].m_UserName, new Vector2(-42f, -76f), enums._Alignment.LEFT, NameLabelName)

@@ -74,6 +74,7 @@ public static partial class TitleScene
         {
             AdvertScene.BuildNotes(screen, setup, consent, new AdvertScene.Options());
         }
+        TitleServices.Build(screen, setup);
 
         var version = SceneKit.Text(screen, fonts, GameFonts.Small, "v", new Vector2(0f, -600f), name: "Version").Tint(Faint);
         var title = screen.GameObject.AddComponent<CTitle>();

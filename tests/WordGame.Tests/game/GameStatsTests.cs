@@ -54,22 +54,26 @@ public sealed class GameStatsTests : IDisposable
             meta.GameState = _GameState.GameOver;
             w.Step(20);
             Assert.Equal(3.0, stats.m_SecondsThisGame, 4);
+            meta.m_Score.m_CurrentValue = 120;
             stats.GameEnded("over");
 
             // A second game adds to the totals; a second end of the same game adds nothing.
             stats.GameStarted("");
             meta.GameState = _GameState.InGame;
             w.Step(50);
+            meta.m_Score.m_CurrentValue = 30;
             stats.GameEnded("over");
             stats.GameEnded("quit");
             var totals = stats.Totals();
             Assert.Equal(2, totals.m_GamesPlayed);
+            Assert.Equal((150, 2), (totals.m_ScoreTotal, totals.m_ScoredGames));
             Assert.Equal(4.0, totals.m_PlaySeconds, 4);
             Assert.Empty(w.Errors);
         }
         string file = File.ReadAllText(Path.Combine(_folder, GameStorage.StatsFile + ".xml"));
         Assert.Contains("<GamesPlayed value=\"2\" />", file, StringComparison.Ordinal);
         Assert.Contains("<PlayTime seconds=\"4\" />", file, StringComparison.Ordinal);
+        Assert.Contains("<Scores total=\"150\" games=\"2\" />", file, StringComparison.Ordinal);
         using (var w = new CoreTestWorld(_folder))
         {
             var (_, stats) = StatsWorld(w);
@@ -132,6 +136,7 @@ public sealed class GameStatsTests : IDisposable
         Assert.Equal("CAB", totals.m_BestWord);
         Assert.Equal(game.Dictionary.WordScore("CAB") + 9, totals.m_BestWordPoints);
         Assert.True(totals.m_PlaySeconds > 0.3, $"{totals.m_PlaySeconds} s played");
+        Assert.Equal((game.Meta.m_Score.m_CurrentValue, 1L), (totals.m_ScoreTotal, totals.m_ScoredGames));
         Assert.True(File.Exists(Path.Combine(game.World.World.DataFolder, "stats.xml")));
     }
 

@@ -208,7 +208,7 @@ public class AtlasManagerTests
     }
 
     [Theory]
-    [InlineData("atlas/ui", 55, 2048, 1024)]
+    [InlineData("atlas/ui", 63, 2048, 1024)]
     [InlineData("atlas/backdrop", 1, 512, 1024)]
     public void The_generated_game_atlases_load_with_their_sheet_and_every_image_on_it(string file, int images, int width, int height)
     {

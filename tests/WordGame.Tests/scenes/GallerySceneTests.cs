@@ -131,7 +131,7 @@ public class GallerySceneTests
         var (world, pager) = Gallery();
         using var _ = world;
         var registered = CAtlasManager.Instance!.m_Filenames;
-        Assert.Equal(56, registered.Count);
+        Assert.Equal(64, registered.Count);
         var shown = pager.m_Pages
             .Where(p => p.Name.Contains("Atlas images", StringComparison.Ordinal))
             .SelectMany(p => p.GetComponentsInChildren<CSprite>(includeInactive: true))

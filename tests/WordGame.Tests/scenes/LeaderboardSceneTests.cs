@@ -90,6 +90,9 @@ public sealed class LeaderboardSceneTests : IDisposable
         using (var run = Title(p => p.SetString(CLeaderboards.WeeklyKey, "40")))
         {
             Open(run, TitleProfile.AvatarName);
+            // The declared preferences give the player a name at start-up.
+            string before = PrefsText.ReadString(run.World.Prefs, CPlayerPrefs.PlayerIdKey);
+            Assert.StartsWith("Player_", before, StringComparison.Ordinal);
             var viewer = Boards.m_LeaderboardSettings.m_ScrollViewer!;
             run.Click(viewer.GetObjectViaName(viewer.m_Items[0], "editname")!);
             Assert.True(run.World.TextEntry.IsOpen, "the rename control opened no name entry");
@@ -97,7 +100,7 @@ public sealed class LeaderboardSceneTests : IDisposable
             run.PressKey(KeyCode.Escape);
             Assert.True(PanelOpen(run));
             Assert.False(run.World.TextEntry.IsOpen);
-            Assert.False(run.World.Prefs.HasKey(CPlayerPrefs.PlayerIdKey));
+            Assert.Equal(before, PrefsText.ReadString(run.World.Prefs, CPlayerPrefs.PlayerIdKey));
 
             run.Click(viewer.GetObjectViaName(viewer.m_Items[0], "editname")!);
             for (int i = 0; i < 20; i++)
@@ -197,6 +200,8 @@ public sealed class LeaderboardSceneTests : IDisposable
         Assert.Equal(Enumerable.Range(2, 10).Reverse().Select(i => "WORD" + i.ToString(CultureInfo.InvariantCulture)), lines);
 
         Open(run, GameScene.LeaderboardsButtonName);
+        // The podium opens the panel through the game services, as the title's buttons do.
+        Assert.Equal(CGameServices._State.DisplayingLeaderboard, CGameServices.Instance!.m_CurrentState);
         Assert.Equal("321", Listed()[0].Score);
         // Under the open panel the game-over buttons take no clicks.
         run.Click(run.Named("RetryButton"));
@@ -205,6 +210,7 @@ public sealed class LeaderboardSceneTests : IDisposable
         run.PressKey(KeyCode.Escape);
         run.Step(3);
         Assert.False(PanelOpen(run));
+        Assert.Equal(CGameServices._State.Idle, CGameServices.Instance!.m_CurrentState);
         Assert.True(run.Named("GameOverScreen").ActiveInHierarchy);
         Assert.Empty(run.Errors);
     }

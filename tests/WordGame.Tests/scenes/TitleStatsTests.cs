@@ -13,7 +13,7 @@ public sealed class TitleStatsTests
         + "<BestWord value=\"QUARTZ\" points=\"38\"/><PlayTime seconds=\"1234.5\"/></Totals></stats>";
 
     /// <summary>The title on a data folder holding <paramref name="stats"/> (when given) and a part-full jar.</summary>
-    private static SceneTestWorld Title(string? stats = null, string jar = "12.4")
+    private static SceneTestWorld Title(string? stats = null, string jar = "12.4", params int[] scores)
     {
         var world = new SceneTestWorld(540, 960);
         Directory.CreateDirectory(world.World.DataFolder);
@@ -23,6 +23,10 @@ public sealed class TitleStatsTests
         }
         world.World.Prefs.SetString("pot." + CCoinJar.DefaultPotName, jar);
         world.World.Prefs.SetString("currency.Coin", "-50,120,50");
+        for (int i = 0; i < scores.Length; i++)
+        {
+            world.World.Prefs.SetInt("localScore_" + (i + 1), scores[i]);
+        }
         world.World.Prefs.Save();
         TitleScene.Register(world.World);
         GameScene.Register(world.World);
@@ -46,8 +50,15 @@ public sealed class TitleStatsTests
     private static string Shown(SceneTestWorld world, string name) =>
         Find(world, name).GetComponent<CBaseBitmapFont>()!.m_Settings.m_UnmodifiedText;
 
-    private static string[] PanelValues(SceneTestWorld world) =>
-        Enumerable.Range(0, 6).Select(i => Shown(world, "Value" + i)).ToArray();
+    private static CStatsPanel Panel(SceneTestWorld world) => Find(world, TitleStats.PanelName).GetComponent<CStatsPanel>()!;
+
+    private static string[] PanelTexts(SceneTestWorld world, string field)
+    {
+        var viewer = Panel(world).m_ScrollViewer!;
+        return viewer.m_Items.Select(r => viewer.GetValueFromText(r, field)).ToArray();
+    }
+
+    private static string[] PanelValues(SceneTestWorld world) => PanelTexts(world, CStatsPanel.ValueField);
 
     private static void OpenStats(SceneTestWorld world)
     {
@@ -62,7 +73,7 @@ public sealed class TitleStatsTests
         using var world = Title(GoodStats);
         Assert.False(Find(world, TitleStats.PanelName).ActiveInHierarchy);
         OpenStats(world);
-        Assert.Equal(["7", "93", "STACKED", "QUARTZ (38)", "20:34", "50"], PanelValues(world));
+        Assert.Equal(["7", "93", "0", "-", "STACKED", "QUARTZ (38)", "20:34", "50"], PanelValues(world));
 
         // Under the open panel the title's buttons take no clicks.
         Click(world, CAutoPlayer.PlayButtonName);
@@ -140,9 +151,73 @@ public sealed class TitleStatsTests
     {
         using var world = Title(content);
         OpenStats(world);
-        Assert.Equal(["0", "0", "-", "-", "0:00", "50"], PanelValues(world));
+        Assert.Equal(["0", "0", "0", "-", "-", "-", "0:00", "50"], PanelValues(world));
         Assert.Equal(keptAside, Directory.GetFiles(world.World.DataFolder, "stats.xml.damaged-*").Length == 1);
         Assert.NotEmpty(world.Problems);
         Assert.True(Find(world, CAutoPlayer.PlayButtonName).ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_panel_shows_the_best_score_of_the_table_and_the_average_of_the_games_with_a_score()
+    {
+        using var world = Title(GoodStats.Replace("</Totals>", "<Scores total=\"1001\" games=\"4\"/></Totals>", StringComparison.Ordinal), "12.4", 640, 300);
+        OpenStats(world);
+        Assert.Equal(["7", "93", "640", "250", "STACKED", "QUARTZ (38)", "20:34", "50"], PanelValues(world));
+        Assert.Equal(["Games played", "Words found", "Best score", "Average score", "Longest word", "Best word", "Time played", "Coins from the jar"],
+            PanelTexts(world, CStatsPanel.LabelField));
+    }
+
+    [Fact]
+    public void Rows_added_by_a_provider_follow_the_panels_own_and_a_longer_list_scrolls_to_its_last_row()
+    {
+        using var world = Title(GoodStats);
+        var panel = Panel(world);
+        panel.AddRowProvider(() => [new CStatsRow("@stats.gamesplayed", "again"), new CStatsRow("Days in a row", "3")]);
+        panel.AddRowProvider(() => throw new InvalidOperationException("no data"));
+        panel.AddRowProvider(() => [new CStatsRow("Last", "9")]);
+        OpenStats(world);
+        Assert.Equal(["Games played", "Days in a row", "Last"], PanelTexts(world, CStatsPanel.LabelField)[^3..]);
+        Assert.Equal(["again", "3", "9"], PanelValues(world)[^3..]);
+        Assert.Contains(world.Problems, p => p.Contains("row provider failed", StringComparison.Ordinal));
+
+        // Eleven rows in a list of eight: the wheel over it brings the last row in, and no further.
+        var viewer = panel.m_ScrollViewer!;
+        var well = viewer.m_DisplayArea!.GetComponent<MeshRenderer>()!.Bounds;
+        float LastRowBottom() => viewer.m_Items[^1].Transform.Position.Y - TitleStats.RowStep / 2f;
+        Assert.True(LastRowBottom() < well.Min.Y - 1f, "the last row shows without scrolling");
+        world.World.Input.FeedMousePosition(HostInput.ScreenOf(well.Center));
+        for (int i = 0; i < 6; i++)
+        {
+            world.World.Input.FeedScroll(-1f);
+            world.Step();
+        }
+        world.Step(30);
+        Assert.InRange(LastRowBottom() - well.Min.Y, -1f, 1f);
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.French, "Parties jouées", "Score moyen", "Pièces de la tirelire")]
+    [InlineData(SystemLanguage.German, "Gespielte Spiele", "Durchschnitt", "Münzen aus dem Glas")]
+    [InlineData(SystemLanguage.Spanish, "Partidas jugadas", "Puntuación media", "Monedas de la hucha")]
+    [InlineData(SystemLanguage.English, "Games played", "Average score", "Coins from the jar")]
+    public void The_rows_are_labelled_in_the_language_shown(SystemLanguage language, string first, string average, string last)
+    {
+        string folder = GameRunWorld.NewFolder();
+        try
+        {
+            using var run = new GameRunWorld(folder, 3, language: language);
+            run.Load(TitleScene.Name);
+            run.Step(20);
+            run.Click(run.Named(TitleStats.ButtonName));
+            run.Step(15);
+            var viewer = run.Named(TitleStats.PanelName).GetComponent<CStatsPanel>()!.m_ScrollViewer!;
+            var labels = viewer.m_Items.Select(r => viewer.GetValueFromText(r, CStatsPanel.LabelField)).ToList();
+            Assert.Equal([first, average, last], new[] { labels[0], labels[3], labels[^1] });
+            Assert.DoesNotContain(labels, l => l.StartsWith('@'));
+        }
+        finally
+        {
+            TestFolders.Delete(folder);
+        }
     }
 }

@@ -235,7 +235,8 @@ public sealed class WholeGameTests : IClassFixture<AutoplayedGame>
             var stats = SavedStats(folder);
             double seconds = double.Parse(stats["PlayTime.seconds"], CultureInfo.InvariantCulture);
             Assert.Equal(
-                ["1", stats["WordsFound"], stats["LongestWord"], stats["BestWord"] + " (" + stats["BestWord.points"] + ")", CStatsPanel.FormatPlayTime(seconds),
+                ["1", stats["WordsFound"], g.FinalScore.ToString(CultureInfo.InvariantCulture), g.FinalScore.ToString(CultureInfo.InvariantCulture),
+                    stats["LongestWord"], stats["BestWord"] + " (" + stats["BestWord.points"] + ")", CStatsPanel.FormatPlayTime(seconds),
                     (GameStorage.JarTrigger * g.PopupsShown.GetValueOrDefault(GameScene.CoinJarFeedback)).ToString(CultureInfo.InvariantCulture)],
                 OpenStats(run));
             run.Click(run.Named(TitleStats.CloseButtonName));
@@ -253,6 +254,7 @@ public sealed class WholeGameTests : IClassFixture<AutoplayedGame>
             Assert.Equal([word], GameRunWorld.Main.m_GameWords);
             Assert.True(run.StepUntil(() => GameRunWorld.Meta.GameState == _GameState.GameOver, 150 * 30), "the game did not end");
             // The advert between games comes up over the game-over screen; closing it leaves the screen.
+            long secondScore = GameRunWorld.Meta.m_Score.m_CurrentValue;
             run.CloseAdvert();
             run.Click(run.Named("HomeButtonEnd"));
             run.Step(10);
@@ -260,6 +262,9 @@ public sealed class WholeGameTests : IClassFixture<AutoplayedGame>
             var shown = OpenStats(run);
             Assert.Equal("2", shown[0]);
             Assert.Equal((g.Words.Count + 1).ToString(CultureInfo.InvariantCulture), shown[1]);
+            // The average takes both games' scores.
+            long average = (long)Math.Round((g.FinalScore + secondScore) / 2.0, MidpointRounding.AwayFromZero);
+            Assert.Equal(average.ToString(CultureInfo.InvariantCulture), shown[3]);
             double after = double.Parse(SavedStats(folder)["PlayTime.seconds"], CultureInfo.InvariantCulture);
             Assert.InRange(after - seconds, GameLevels.Levels()[0].m_Time, GameLevels.Levels()[0].m_Time + 5);
             Assert.Empty(run.Errors);
@@ -275,13 +280,14 @@ public sealed class WholeGameTests : IClassFixture<AutoplayedGame>
 
     private static string Shown(GameRunWorld run, string name) => run.Named(name).GetComponent<CBaseBitmapFont>()!.m_Settings.m_UnmodifiedText;
 
-    /// <summary>Clicks the title's Stats button and reads the panel's six values.</summary>
+    /// <summary>Clicks the title's Stats button and reads the values of the panel's rows.</summary>
     private static string[] OpenStats(GameRunWorld run)
     {
         run.Click(run.Named(TitleStats.ButtonName));
         run.Step(15);
         Assert.True(run.Named(TitleStats.PanelName).ActiveInHierarchy, "the Stats button did not open the panel");
-        return Enumerable.Range(0, 6).Select(i => Shown(run, "Value" + i.ToString(CultureInfo.InvariantCulture))).ToArray();
+        var viewer = run.Named(TitleStats.PanelName).GetComponent<CStatsPanel>()!.m_ScrollViewer!;
+        return viewer.m_Items.Select(r => viewer.GetValueFromText(r, CStatsPanel.ValueField)).ToArray();
     }
 
     /// <summary>The totals in the stats file: each element's "value", and its other attributes as "Element.attribute".</summary>
