@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 
@@ -61,6 +62,10 @@ public static class TitleStats
         }
 
         var page = BuildPanel(screen, setup, dialogs);
+        // The daily game's streak follows the panel's own rows.
+        var world = setup.Root.World;
+        page.GetComponent<CStatsPanel>()!.AddRowProvider(() =>
+            [new CStatsRow("@stats.dailystreak", CDailyGame.Streak(world).ToString(CultureInfo.InvariantCulture))]);
         var dialog = new CDialogMessages
         {
             m_Name = DialogName,

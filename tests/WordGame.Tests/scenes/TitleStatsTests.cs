@@ -73,7 +73,7 @@ public sealed class TitleStatsTests
         using var world = Title(GoodStats);
         Assert.False(Find(world, TitleStats.PanelName).ActiveInHierarchy);
         OpenStats(world);
-        Assert.Equal(["7", "93", "0", "-", "STACKED", "QUARTZ (38)", "20:34", "50"], PanelValues(world));
+        Assert.Equal(["7", "93", "0", "-", "STACKED", "QUARTZ (38)", "20:34", "50", "0"], PanelValues(world));
 
         // Under the open panel the title's buttons take no clicks.
         Click(world, CAutoPlayer.PlayButtonName);
@@ -151,7 +151,7 @@ public sealed class TitleStatsTests
     {
         using var world = Title(content);
         OpenStats(world);
-        Assert.Equal(["0", "0", "0", "-", "-", "-", "0:00", "50"], PanelValues(world));
+        Assert.Equal(["0", "0", "0", "-", "-", "-", "0:00", "50", "0"], PanelValues(world));
         Assert.Equal(keptAside, Directory.GetFiles(world.World.DataFolder, "stats.xml.damaged-*").Length == 1);
         Assert.NotEmpty(world.Problems);
         Assert.True(Find(world, CAutoPlayer.PlayButtonName).ActiveInHierarchy);
@@ -162,9 +162,21 @@ public sealed class TitleStatsTests
     {
         using var world = Title(GoodStats.Replace("</Totals>", "<Scores total=\"1001\" games=\"4\"/></Totals>", StringComparison.Ordinal), "12.4", 640, 300);
         OpenStats(world);
-        Assert.Equal(["7", "93", "640", "250", "STACKED", "QUARTZ (38)", "20:34", "50"], PanelValues(world));
-        Assert.Equal(["Games played", "Words found", "Best score", "Average score", "Longest word", "Best word", "Time played", "Coins from the jar"],
+        Assert.Equal(["7", "93", "640", "250", "STACKED", "QUARTZ (38)", "20:34", "50", "0"], PanelValues(world));
+        Assert.Equal(["Games played", "Words found", "Best score", "Average score", "Longest word", "Best word", "Time played", "Coins from the jar", "Daily streak (days)"],
             PanelTexts(world, CStatsPanel.LabelField));
+    }
+
+    [Fact]
+    public void The_last_row_counts_the_daily_games_played_on_days_in_a_row_up_to_today()
+    {
+        var today = DateOnly.FromDateTime(DateTime.UtcNow);
+        string Day(int back) => today.AddDays(-back).ToString(CDailyScores.DayFormat, System.Globalization.CultureInfo.InvariantCulture);
+        using var world = Title(GoodStats);
+        // Today, yesterday and the day before, then a gap: a streak of three.
+        world.World.Prefs.SetString(CDailyScores.Key, $"{Day(0)}=120;{Day(1)}=80;{Day(2)}=55;{Day(5)}=300");
+        OpenStats(world);
+        Assert.Equal("3", PanelValues(world)[^1]);
     }
 
     [Fact]
@@ -196,10 +208,10 @@ public sealed class TitleStatsTests
     }
 
     [Theory]
-    [InlineData(SystemLanguage.French, "Parties jouées", "Score moyen", "Pièces de la tirelire")]
-    [InlineData(SystemLanguage.German, "Gespielte Spiele", "Durchschnitt", "Münzen aus dem Glas")]
-    [InlineData(SystemLanguage.Spanish, "Partidas jugadas", "Puntuación media", "Monedas de la hucha")]
-    [InlineData(SystemLanguage.English, "Games played", "Average score", "Coins from the jar")]
+    [InlineData(SystemLanguage.French, "Parties jouées", "Score moyen", "Série quotidienne (jours)")]
+    [InlineData(SystemLanguage.German, "Gespielte Spiele", "Durchschnitt", "Tagesserie (Tage)")]
+    [InlineData(SystemLanguage.Spanish, "Partidas jugadas", "Puntuación media", "Racha diaria (días)")]
+    [InlineData(SystemLanguage.English, "Games played", "Average score", "Daily streak (days)")]
     public void The_rows_are_labelled_in_the_language_shown(SystemLanguage language, string first, string average, string last)
     {
         string folder = GameRunWorld.NewFolder();
