@@ -118,6 +118,7 @@ public sealed partial class GameScene
         BuildSavedData();
         BuildDevice();
         BuildLeaderboards();
+        BuildReview();
 
         var keyboard = SceneKit.Group("Keyboard", _screen).AddComponent<CKeyboardPlay>();
         _ = keyboard;
