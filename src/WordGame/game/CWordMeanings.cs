@@ -30,6 +30,9 @@ public sealed class CWordMeanings : Component
     private string m_File = "";
     private bool m_Requested;
 
+    /// <summary>The running or finished read (tests wait for it).</summary>
+    internal Task? ReadTask => m_Read;
+
     /// <summary>Whether the language has meanings at all.</summary>
     public bool HasMeanings => m_Path.Length > 0;
 
