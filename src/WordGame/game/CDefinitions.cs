@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Globalization;
 using System.IO.Compression;
 using System.Text;
@@ -107,15 +108,31 @@ public sealed class CDefinitions
     public static CDefinitions Read(byte[] file)
     {
         ArgumentNullException.ThrowIfNull(file);
-        byte[] text;
-        using (var input = new GZipStream(new MemoryStream(file, writable: false), CompressionMode.Decompress))
-        using (var output = new MemoryStream(file.Length * 4))
+        using var input = new GZipStream(new MemoryStream(file, writable: false), CompressionMode.Decompress);
+        // A gzip file ends with its inflated size: the text is read straight into an array of that size.
+        int size = file.Length >= 18 ? BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(file.Length - 4)) : -1;
+        if (size is < 0 or > MaxTextSize)
         {
-            input.CopyTo(output);
-            text = output.ToArray();
+            throw new InvalidDataException("not a gzip file of a plausible size");
+        }
+        var text = new byte[size];
+        try
+        {
+            input.ReadExactly(text);
+        }
+        catch (EndOfStreamException)
+        {
+            throw new InvalidDataException("the file inflates to less than its stated size");
+        }
+        if (input.ReadByte() >= 0)
+        {
+            throw new InvalidDataException("the file inflates to more than its stated size");
         }
         return Parse(text);
     }
+
+    /// <summary>Largest inflated text accepted (the English file inflates to about 4.5 MB).</summary>
+    private const int MaxTextSize = 64 << 20;
 
     /// <summary>Reads a file; exceptions of the read and <see cref="InvalidDataException"/> when damaged.</summary>
     public static CDefinitions ReadFile(string path) => Read(File.ReadAllBytes(path));

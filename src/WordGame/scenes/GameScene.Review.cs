@@ -21,10 +21,11 @@ public sealed partial class GameScene
     private const float ReviewWidth = 640f;
     private const float ReviewHeight = 1060f;
     private const float ReviewListWidth = 580f;
-    private const float ReviewListHeight = 560f;
-    private const float ReviewListY = 70f;
+    private const float ReviewListHeight = 520f;
+    private const float ReviewListY = 90f;
     private const float ReviewRowWidth = 556f;
-    private const float ReviewMeaningY = -335f;
+    private const float ReviewMeaningY = -300f;
+    private const float ReviewMeaningHeight = 190f;
 
     private static readonly Color RowBar = new(0.9f, 0.91f, 1f, 1f);
     private static readonly Color HeadingBar = new(1f, 0.86f, 0.6f, 1f);
@@ -64,7 +65,7 @@ public sealed partial class GameScene
 
         var open = RootButton(gameOver, "button_pill.png", new Vector2(0f, -288f), ReviewButtonName, 1f,
             Send(Dialogs, nameof(CDialogManager.ShowDialog), ReviewDialog));
-        open.Sliced(48f, 300f, 84f).Depth(-62f);
+        open.Sliced(48f, 300f, 80f).Depth(-62f);
         CentredText(open.Transform, GameFonts.Label, "@review.button", Vector2.Zero, 0.72f, "Label").Depth(-1f);
     }
 
@@ -96,9 +97,11 @@ public sealed partial class GameScene
         panel.m_ScrollViewer = BuildReviewList(t, panel);
 
         // The meaning of the word tapped, under the list.
-        SceneKit.Sprite(t, "white.png", new Vector2(0f, ReviewMeaningY), "MeaningArea").Size(ReviewListWidth, 150f).Tint(Well).Depth(ReviewDepth - 1.5f);
-        panel.m_MeaningWord = Text(t, GameFonts.Label, "", new Vector2(0f, ReviewMeaningY + 38f), "MeaningWord").Tint(Highlight).Scaled(0.6f).Depth(ReviewDepth - 2f);
-        var meaning = Text(t, GameFonts.Small, "", new Vector2(0f, ReviewMeaningY - 2f), "MeaningText").Tint(TileText).Depth(ReviewDepth - 2f);
+        SceneKit.Sprite(t, "white.png", new Vector2(0f, ReviewMeaningY), "MeaningArea").Size(ReviewListWidth, ReviewMeaningHeight).Tint(Well).Depth(ReviewDepth - 1.5f);
+        float boxTop = ReviewMeaningY + ReviewMeaningHeight / 2f;
+        panel.m_MeaningWord = Text(t, GameFonts.Label, "", new Vector2(0f, boxTop - 42f), "MeaningWord").Tint(Highlight).Scaled(0.6f).Depth(ReviewDepth - 2f);
+        // Up to four lines of meaning below the word.
+        var meaning = Text(t, GameFonts.Small, "", new Vector2(0f, boxTop - 84f), "MeaningText").Tint(TileText).Depth(ReviewDepth - 2f);
         meaning.m_Settings.m_MaxWordWrapWidth = ReviewListWidth - 40f;
         panel.m_MeaningText = meaning;
 
@@ -122,7 +125,8 @@ public sealed partial class GameScene
         var display = SceneKit.Sprite(parent, "white.png", new Vector2(0f, ReviewListY), "ReviewListArea").Size(ReviewListWidth, ReviewListHeight)
             .Tint(Well).Depth(ReviewDepth - 1.5f);
         float top = ReviewListY + ReviewListHeight / 2f;
-        var viewerObject = SceneKit.Group(ReviewListName, parent, new Vector2(0f, top - ReviewHeadingStep / 2f - 6f));
+        // Rows hang from their top edge (they differ in height), the first 6 px below the window's top.
+        var viewerObject = SceneKit.Group(ReviewListName, parent, new Vector2(0f, top - 6f));
         var viewer = viewerObject.AddComponent<CScrollViewer>();
         var swiper = viewerObject.AddComponent<CSwiper>();
         var content = SceneKit.Group("Rows", viewerObject.Transform);
@@ -142,7 +146,8 @@ public sealed partial class GameScene
         swiper.m_SwipeArea = display;
         swiper.m_LockX = true;
         swiper.m_WheelStep = new Vector3(0f, ReviewWordStep, 0f);
-        swiper.m_TrimScrollExtents = new Vector4(0f, -ReviewHeadingStep / 2f, 0f, 0f);
+        // The viewer's limit counts half the first row from the top as a centred row would; these rows hang from their top.
+        swiper.m_TrimScrollExtents = new Vector4(0f, -ReviewHeadingStep / 2f + 12f, 0f, 0f);
         return viewer;
     }
 
@@ -152,10 +157,10 @@ public sealed partial class GameScene
     /// <summary>A level's heading: its number, and the best word missed (a tap shows its meaning).</summary>
     private GameObject HeadingTemplate(Transform parent, CReviewPanel panel)
     {
-        var (row, item) = ReviewRow(parent, "ReviewHeading", ReviewHeadingStep - 12f, HeadingBar, panel);
+        var (row, item, body) = ReviewRow(parent, "ReviewHeading", ReviewHeadingStep, ReviewHeadingStep - 12f, HeadingBar, panel);
         float left = -ReviewRowWidth / 2f + 24f;
-        var level = Text(row.Transform, GameFonts.Label, "", new Vector2(left, 6f), "Level", enums._Alignment.LEFT).Tint(TileText).Scaled(0.6f).Depth(-2f);
-        var best = Text(row.Transform, GameFonts.Small, "", new Vector2(left, -30f), "Best", enums._Alignment.LEFT).Tint(Muted).Depth(-2f);
+        var level = Text(body, GameFonts.Label, "", new Vector2(left, 6f), "Level", enums._Alignment.LEFT).Tint(TileText).Scaled(0.6f).Depth(-2f);
+        var best = Text(body, GameFonts.Small, "", new Vector2(left, -30f), "Best", enums._Alignment.LEFT).Tint(Muted).Depth(-2f);
         item.m_Items.Add(Field(CScrollViewItem.CDataItem._Type.Font, CReviewPanel.LevelField, level.GameObject));
         item.m_Items.Add(Field(CScrollViewItem.CDataItem._Type.Font, CReviewPanel.BestField, best.GameObject));
         return row;
@@ -164,10 +169,10 @@ public sealed partial class GameScene
     /// <summary>A word found: the word on the left, the points it added on the right (a tap shows its meaning).</summary>
     private GameObject WordTemplate(Transform parent, CReviewPanel panel)
     {
-        var (row, item) = ReviewRow(parent, "ReviewWord", ReviewWordStep - 10f, RowBar, panel);
+        var (row, item, body) = ReviewRow(parent, "ReviewWord", ReviewWordStep, ReviewWordStep - 10f, RowBar, panel);
         float half = ReviewRowWidth / 2f;
-        var word = Text(row.Transform, GameFonts.Label, "", new Vector2(-half + 24f, -10f), "Word", enums._Alignment.LEFT).Tint(TileText).Scaled(0.6f).Depth(-2f);
-        var points = Text(row.Transform, GameFonts.Label, "", new Vector2(half - 24f, -10f), "Points", enums._Alignment.RIGHT).Tint(Highlight).Scaled(0.6f).Depth(-2f);
+        var word = Text(body, GameFonts.Label, "", new Vector2(-half + 24f, -10f), "Word", enums._Alignment.LEFT).Tint(TileText).Scaled(0.6f).Depth(-2f);
+        var points = Text(body, GameFonts.Label, "", new Vector2(half - 24f, -10f), "Points", enums._Alignment.RIGHT).Tint(Highlight).Scaled(0.6f).Depth(-2f);
         item.m_Items.Add(Field(CScrollViewItem.CDataItem._Type.Font, CReviewPanel.WordField, word.GameObject));
         item.m_Items.Add(Field(CScrollViewItem.CDataItem._Type.Font, CReviewPanel.PointsField, points.GameObject));
         return row;
@@ -179,25 +184,30 @@ public sealed partial class GameScene
         var row = SceneKit.Group("ReviewNote", parent);
         row.SetActive(false);
         var item = row.AddComponent<CScrollViewItem>();
-        var note = Text(row.Transform, GameFonts.Small, "", new Vector2(0f, -8f), "Note").Tint(Muted).Depth(-2f);
+        var note = Text(row.Transform, GameFonts.Small, "", new Vector2(0f, -ReviewWordStep / 2f - 8f), "Note").Tint(Muted).Depth(-2f);
         item.m_Items.Add(Field(CScrollViewItem.CDataItem._Type.Font, CReviewPanel.NoteField, note.GameObject));
         return row;
     }
 
-    /// <summary>A row template, kept inactive: a tinted bar (its "Background", the button a tap lands on) and the tap's target.</summary>
-    private static (GameObject Row, CScrollViewItem Item) ReviewRow(Transform parent, string name, float height, Color bar, CReviewPanel panel)
+    /// <summary>
+    /// A row template, kept inactive, hanging from its top edge: its bar (its "Background", the button a tap lands on)
+    /// and its body centred half a <paramref name="step"/> down.
+    /// </summary>
+    private static (GameObject Row, CScrollViewItem Item, Transform Body) ReviewRow(Transform parent, string name, float step, float height, Color bar, CReviewPanel panel)
     {
         var row = SceneKit.Group(name, parent);
         row.SetActive(false);
         var item = row.AddComponent<CScrollViewItem>();
         var tap = row.AddComponent<CReviewRow>();
         tap.m_Panel = panel;
-        var background = SceneKit.Sprite(row.Transform, "progress_fill.png", Vector2.Zero, "Background").Sliced(14f, ReviewRowWidth, height).Tint(bar).Depth(-1f);
+        // The bar is a direct child: the viewer puts a row's "Background" in its click list.
+        var background = SceneKit.Sprite(row.Transform, "progress_fill.png", new Vector2(0f, -step / 2f), "Background").Sliced(14f, ReviewRowWidth, height).Tint(bar).Depth(-1f);
+        var body = SceneKit.Group("Body", row.Transform, new Vector2(0f, -step / 2f)).Transform;
         background.m_ButtonData.m_ButtonType = CQuadButton._ButtonType.Single;
         background.m_ButtonData.m_Audio = AudioItems.Button;
         // On release, so a press that drags the list does not count as a tap.
         background.m_ButtonData.m_OnRelease.Add(SceneKit.Message(tap, nameof(CReviewRow.Tapped)));
-        return (row, item);
+        return (row, item, body);
     }
 
     private static CScrollViewItem.CDataItem Field(CScrollViewItem.CDataItem._Type type, string name, GameObject go) =>

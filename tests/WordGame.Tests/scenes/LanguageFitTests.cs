@@ -59,7 +59,7 @@ public sealed class LanguageFitTests
         payout.m_TilePoints = 99;
         payout.m_VowelCoins = 50;
         foreach (string page in (string[])["LevelSummary", "PauseScreen", "QuitConfirmPage", "tutorialPage3", "tutorialPage6", "GameOverScreen",
-            "Popup gameover", "Popup wordalreadyused", "Popup " + GameScene.CoinJarFeedback, "Notice " + CMain.NotAWordFeedback, "NoConsentFullscreen",
+            "Popup gameover", "Popup wordalreadyused", "Popup " + GameScene.CoinJarFeedback, GameScene.ReviewPanelName, "Notice " + CMain.NotAWordFeedback, "NoConsentFullscreen",
             "NoWifiFullscreen"])
         {
             Shown(game.Run, page, problems);
