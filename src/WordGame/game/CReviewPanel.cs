@@ -170,7 +170,8 @@ public sealed class CReviewPanel : Component
             return Localized(m_BestFormat).Replace("{0}", best.Word.ToUpperInvariant(), StringComparison.Ordinal)
                 .Replace("{1}", best.Score.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         }
-        return Localized(level.m_Candidates.Count > 0 ? m_BestFoundText : m_BestNoneText);
+        // Nothing left to miss: every best word found, or (letters bought back since) none but the player's own.
+        return Localized(level.m_Candidates.Count > 0 || level.m_Words.Count > 0 ? m_BestFoundText : m_BestNoneText);
     }
 
     private void FillBest(CScrollViewItem heading, CWordReview.CLevelReview level)

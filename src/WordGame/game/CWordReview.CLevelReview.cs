@@ -2,13 +2,13 @@ namespace WordGame;
 
 public sealed partial class CWordReview
 {
-    /// <summary>One level of the game: its letters at the deal, the words found in it, and the best words those letters made.</summary>
+    /// <summary>One level of the game: its letters, the words found in it, and the best words those letters made.</summary>
     public sealed class CLevelReview
     {
         /// <summary>The level counter's value (0 for the first level).</summary>
         public long m_Level;
 
-        /// <summary>The tiles and the unused vowels when the deal had finished, upper case.</summary>
+        /// <summary>The letters the level deals its tiles from and the letters of the vowel tiles, upper case.</summary>
         public string m_Letters = "";
 
         /// <summary>The words accepted in this level, in order, with the points each added to the score.</summary>

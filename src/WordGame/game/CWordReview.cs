@@ -117,20 +117,18 @@ public sealed partial class CWordReview : Component
         return review;
     }
 
-    // The letters the tiles show and the vowels not used up.
+    // The letters the level deals its tiles from (each pool entry once) and the letters of the
+    // vowel tiles (a used one can be bought back): what the level's words could be made of.
     private static string BoardLetters()
     {
         var letters = new System.Text.StringBuilder();
-        foreach (var tile in CLetterManager.Instance?.m_Letters ?? [])
+        foreach (var entry in CLetterManager.Instance?.m_UsedLetters ?? [])
         {
-            if (tile.m_UsedLetter != null && !tile.m_Selected)
-            {
-                letters.Append(tile.m_UsedLetter.m_Letter);
-            }
+            letters.Append(entry.m_Letter);
         }
         foreach (var vowel in CMain.Instance?.m_Vowels ?? [])
         {
-            if (!vowel.m_Selected && vowel.m_Object is { ActiveSelf: true })
+            if (vowel.m_Object is { ActiveSelf: true })
             {
                 letters.Append(vowel.m_Character);
             }

@@ -65,7 +65,7 @@ public sealed partial class GameScene
 
         var open = RootButton(gameOver, "button_pill.png", new Vector2(0f, -288f), ReviewButtonName, 1f,
             Send(Dialogs, nameof(CDialogManager.ShowDialog), ReviewDialog));
-        open.Sliced(48f, 300f, 80f).Depth(-62f);
+        open.Depth(-62f);
         CentredText(open.Transform, GameFonts.Label, "@review.button", Vector2.Zero, 0.72f, "Label").Depth(-1f);
     }
 

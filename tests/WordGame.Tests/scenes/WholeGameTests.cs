@@ -52,7 +52,7 @@ public sealed class WholeGameTests : IClassFixture<AutoplayedGame>
         Assert.Equal(0, g.ReviewSearchesPending);
         foreach (var level in g.ReviewLevels)
         {
-            Assert.InRange(level.m_Letters.Length, 10, 19);
+            Assert.NotEmpty(level.m_Letters);
             Assert.NotEmpty(level.m_Candidates);
             Assert.All(level.m_Candidates, c =>
             {

@@ -79,8 +79,9 @@ public sealed class WordReviewSceneTests : IDisposable
         var best = review.BestMissed(first)!.Value;
         Assert.NotEqual("tab", best.Word);
         Assert.Equal($"Best missed: {best.Word.ToUpperInvariant()} ({best.Score} pts)", Field(viewer, viewer.m_Items[0], CReviewPanel.BestField));
-        // A level whose search never ran, and one whose letters make nothing.
+        // Levels whose search never ran: one without words found (nothing to make), one with.
         Assert.Equal("No word in these letters", Field(viewer, viewer.m_Items[^2], CReviewPanel.BestField));
+        Assert.Equal("You found all the best words!", Field(viewer, viewer.m_Items[7], CReviewPanel.BestField));
         Assert.Empty(run.Errors);
     }
 
