@@ -108,6 +108,35 @@ public sealed class WordReviewSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_drag_that_scrolls_the_list_is_no_tap()
+    {
+        using var run = GameOver();
+        Open(run);
+        var viewer = Panel(run).m_ScrollViewer!;
+        var from = viewer.m_Items[3].m_ActualObject!.Transform.Find("Background")!.Position;
+        var to = from + new System.Numerics.Vector3(0f, 2f * GameScene.ReviewWordStep, 0f);
+        var input = run.Host.Input;
+        for (int i = 0; i <= 8; i++)
+        {
+            input.FeedMousePosition(HostInput.ScreenOf(System.Numerics.Vector3.Lerp(from, to, i / 8f)));
+            input.FeedMouseButton(0, true);
+            run.Step();
+        }
+        input.FeedMouseButton(0, false);
+        run.Step(3);
+        Assert.True(viewer.m_Swiper!.OffsetPosition.Y > GameScene.ReviewWordStep, "the drag did not scroll the list");
+        Assert.Equal("", Text(run, "MeaningWord"));
+        Assert.Equal("Tap a word to see what it means", Text(run, "MeaningText"));
+        // A tap after it still answers, on the word row now in the middle of the window.
+        run.Step(30);
+        float middle = viewer.m_DisplayArea!.Transform.Position.Y;
+        var row = viewer.m_Items.Where(r => r.m_ItemType!.m_ID == CReviewPanel.WordType)
+            .MinBy(r => MathF.Abs(r.m_ActualObject!.Transform.Find("Background")!.Position.Y - middle))!;
+        run.Click(row.m_ActualObject!.Transform.Find("Background")!.GameObject);
+        Assert.Equal(Field(viewer, row, CReviewPanel.WordField), Text(run, "MeaningWord"));
+    }
+
+    [Fact]
     public void In_another_language_the_review_says_meanings_are_in_english_only()
     {
         using var run = GameOver(SystemLanguage.French);
