@@ -52,21 +52,32 @@ public sealed partial class GameScene
 
         var page = BuildReviewPage(meanings);
         var gameOver = _screen.Find("GameOverScreen")!;
-        var scoreList = gameOver.Find("ScoreList")?.GameObject.GetComponent<CScrollViewer>();
         var dialog = new CDialogMessages { m_Name = ReviewDialog, m_MinTimeBeforeCloseAllowed = 0.25f, m_DialogObjects = { page } };
-        if (scoreList != null)
-        {
-            // The best scores' camera draws over the interface: its rows would show through the panel.
-            dialog.m_Show.Add(Disable(scoreList));
-            dialog.m_Hide.Add(Enable(scoreList));
-        }
         dialog.m_Hide.Add(Disable(page.GetComponent<CScaleTransformAnimate>()!));
         Dialogs.m_DialogData.Add(dialog);
+        HideScoreListUnder(ReviewDialog);
+        HideScoreListUnder(LeaderboardPanel.DialogName);
 
         var open = RootButton(gameOver, "button_pill.png", new Vector2(0f, -288f), ReviewButtonName, 1f,
             Send(Dialogs, nameof(CDialogManager.ShowDialog), ReviewDialog));
         open.Depth(-62f);
         CentredText(open.Transform, GameFonts.Label, "@review.button", Vector2.Zero, 0.72f, "Label").Depth(-1f);
+    }
+
+    /// <summary>
+    /// The game-over best scores are drawn by their list's own camera, over the interface: while
+    /// the dialog shows (a panel over them), the list is put away, so its rows do not show through.
+    /// </summary>
+    private void HideScoreListUnder(string dialogName)
+    {
+        var scoreList = _screen.Find("GameOverScreen")?.Find("ScoreList")?.GameObject.GetComponent<CScrollViewer>();
+        var dialog = Dialogs.m_DialogData.Find(d => d.m_Name == dialogName);
+        if (scoreList == null || dialog == null)
+        {
+            return;
+        }
+        dialog.m_Show.Insert(0, Disable(scoreList));
+        dialog.m_Hide.Add(Enable(scoreList));
     }
 
     private GameObject BuildReviewPage(CWordMeanings meanings)

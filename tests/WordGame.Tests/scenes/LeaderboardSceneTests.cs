@@ -198,6 +198,9 @@ public sealed class LeaderboardSceneTests : IDisposable
 
         Open(run, GameScene.LeaderboardsButtonName);
         Assert.Equal("321", Listed()[0].Score);
+        // The best scores' own camera would draw their rows over the panel: the list is away meanwhile.
+        var scoreList = run.Named("GameOverScreen").Transform.Find("ScoreList")!.GameObject;
+        Assert.False(scoreList.ActiveInHierarchy);
         // Under the open panel the game-over buttons take no clicks.
         run.Click(run.Named("RetryButton"));
         run.Step(5);
@@ -206,6 +209,7 @@ public sealed class LeaderboardSceneTests : IDisposable
         run.Step(3);
         Assert.False(PanelOpen(run));
         Assert.True(run.Named("GameOverScreen").ActiveInHierarchy);
+        Assert.True(scoreList.ActiveInHierarchy);
         Assert.Empty(run.Errors);
     }
 
