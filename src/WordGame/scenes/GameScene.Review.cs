@@ -171,7 +171,7 @@ public sealed partial class GameScene
         var (row, item, body) = ReviewRow(parent, "ReviewHeading", ReviewHeadingStep, ReviewHeadingStep - 12f, HeadingBar, panel);
         float left = -ReviewRowWidth / 2f + 24f;
         var level = Text(body, GameFonts.Label, "", new Vector2(left, 6f), "Level", enums._Alignment.LEFT).Tint(TileText).Scaled(0.6f).Depth(-2f);
-        var best = Text(body, GameFonts.Small, "", new Vector2(left, -30f), "Best", enums._Alignment.LEFT).Tint(Muted).Depth(-2f);
+        var best = Text(body, GameFonts.Small, "", new Vector2(left, -28f), "Best", enums._Alignment.LEFT).Tint(Muted).Scaled(0.82f).Depth(-2f);
         item.m_Items.Add(Field(CScrollViewItem.CDataItem._Type.Font, CReviewPanel.LevelField, level.GameObject));
         item.m_Items.Add(Field(CScrollViewItem.CDataItem._Type.Font, CReviewPanel.BestField, best.GameObject));
         return row;

@@ -136,6 +136,33 @@ public sealed class WordReviewSceneTests : IDisposable
         Assert.Equal(Field(viewer, row, CReviewPanel.WordField), Text(run, "MeaningWord"));
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.English)]
+    [InlineData(SystemLanguage.French)]
+    [InlineData(SystemLanguage.German)]
+    [InlineData(SystemLanguage.Spanish)]
+    public void The_widest_lines_stay_on_their_rows(SystemLanguage language)
+    {
+        using var run = GameOver(language);
+        var first = ReviewOf(run).m_Levels[0];
+        first.m_Candidates = [new CBestWords.CWord("mmmmmmmm", 99)];
+        first.m_Words.Add(new CWordReview.CFoundWord("WWWWWWWW", 9999));
+        Open(run);
+        var viewer = Panel(run).m_ScrollViewer!;
+        foreach (var row in viewer.m_Items.Take(8))
+        {
+            var bar = row.m_ActualObject!.Transform.Find("Background")?.GameObject.GetComponent<MeshRenderer>()?.Bounds;
+            foreach (var text in row.m_ActualObject.GetComponentsInChildren<CBaseBitmapFont>())
+            {
+                var box = text.GetComponent<MeshRenderer>()!.Bounds;
+                if (bar is { } b && box.Size.X > 0f)
+                {
+                    Assert.True(box.Min.X >= b.Min.X && box.Max.X <= b.Max.X, $"'{text.m_Settings.m_UnmodifiedText}' leaves its row: {box} in {b}");
+                }
+            }
+        }
+    }
+
     [Fact]
     public void In_another_language_the_review_says_meanings_are_in_english_only()
     {
