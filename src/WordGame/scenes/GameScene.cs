@@ -118,7 +118,6 @@ public sealed partial class GameScene
         BuildSavedData();
         BuildDevice();
         BuildLeaderboards();
-        BuildReview();
 
         var keyboard = SceneKit.Group("Keyboard", _screen).AddComponent<CKeyboardPlay>();
         _ = keyboard;
