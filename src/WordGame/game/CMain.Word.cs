@@ -212,7 +212,9 @@ public sealed partial class CMain
             return;
         }
         int points = (CDictionary.Instance?.WordScore(CurrentWord()) ?? 0) + BonusSeconds();
+        long before = meta.m_Score.m_CurrentValue;
         meta.m_Score.Add((long)(meta.m_Multiplier.m_CurrentValue * points));
+        m_LastWordPoints = meta.m_Score.m_CurrentValue - before;
         SetText(m_ScoreValue, Score5(meta.m_Score.m_CurrentValue));
         AddBonusScoreOverlay(points);
 

@@ -113,6 +113,9 @@ public sealed partial class CMain : CSingleton<CMain>
     /// <summary>Words accepted in this game, upper case.</summary>
     public List<string> m_GameWords = new();
 
+    /// <summary>What the last scored word added to the score (its points times the multiplier), for the word review.</summary>
+    public long m_LastWordPoints;
+
     /// <summary>Seconds between the level-complete moment and the time bonus.</summary>
     public const float AddBonusesDelay = 1.5f;
 

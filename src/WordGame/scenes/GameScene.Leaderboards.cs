@@ -32,6 +32,8 @@ public sealed partial class GameScene
         PlayerProfile.TextureSprite(button.Transform, IconPainter.Podium(), new Vector2(0f, 4f), 50f, 50f, "Podium").Tint(Highlight).Depth(-1f);
 
         BuildRecentWords(gameOver);
+        // The word review's button sits on the same panel; its dialog joins the leaderboards'.
+        BuildReview();
     }
 
     /// <summary>The game's words as chat lines, bottom up, one per row of the best-score table beside them.</summary>

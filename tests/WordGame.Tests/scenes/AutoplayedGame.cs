@@ -112,6 +112,11 @@ public sealed class AutoplayedGame : IDisposable
     /// <summary>Accepted words the dictionary object did not know at the time.</summary>
     public List<string> WordsUnknownToDictionary { get; } = new();
 
+    /// <summary>The game-over word review: its words with their points in order, and its levels.</summary>
+    public List<(string Word, long Points)> ReviewWords { get; } = new();
+    public List<CWordReview.CLevelReview> ReviewLevels { get; } = new();
+    public int ReviewSearchesPending { get; private set; }
+
     public static string SlotKey(int slot) => "localScore_" + slot.ToString(CultureInfo.InvariantCulture);
 
     public static List<int?> ReadTable(string folder)
@@ -240,6 +245,11 @@ public sealed class AutoplayedGame : IDisposable
 
         JarAfter = JarAmount();
         GameOverJarText = run.Named("JarValue").GetComponent<CBaseBitmapFont>()!.m_Settings.m_UnmodifiedText;
+
+        var review = run.Named("WordReview").GetComponent<CWordReview>()!;
+        ReviewWords.AddRange(review.AllWords().Select(w => (w.Word, w.Points)));
+        ReviewLevels.AddRange(review.m_Levels);
+        ReviewSearchesPending = review.PendingSearches;
 
         var screen = run.Named("GameOverScreen");
         GameOverScreenShown = screen.ActiveInHierarchy;

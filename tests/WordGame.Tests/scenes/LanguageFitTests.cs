@@ -59,8 +59,13 @@ public sealed class LanguageFitTests
         payout.m_TilesRemoved = 13;
         payout.m_TilePoints = 99;
         payout.m_VowelCoins = 50;
+        // The review with the widest line a level shows: an eight-letter best word missed, and a word found.
+        var review = game.Named("WordReview").GetComponent<CWordReview>()!;
+        review.m_Levels[0].m_Searching = false;
+        review.m_Levels[0].m_Candidates = [new CBestWords.CWord("mmmmmmmm", 99)];
+        review.m_Levels[0].m_Words.Add(new CWordReview.CFoundWord("WWWWWWWW", 9999));
         foreach (string page in (string[])["LevelSummary", "PauseScreen", "QuitConfirmPage", "tutorialPage3", "tutorialPage6", "GameOverScreen",
-            "Popup gameover", "Popup wordalreadyused", "Popup " + GameScene.CoinJarFeedback, "Notice " + CMain.NotAWordFeedback, "NoConsentFullscreen",
+            "Popup gameover", "Popup wordalreadyused", "Popup " + GameScene.CoinJarFeedback, GameScene.ReviewPanelName, "Notice " + CMain.NotAWordFeedback, "NoConsentFullscreen",
             "NoWifiFullscreen"])
         {
             Shown(game.Run, page, problems);

@@ -203,6 +203,9 @@ public sealed class LeaderboardSceneTests : IDisposable
         // The podium opens the panel through the game services, as the title's buttons do.
         Assert.Equal(CGameServices._State.DisplayingLeaderboard, CGameServices.Instance!.m_CurrentState);
         Assert.Equal("321", Listed()[0].Score);
+        // The best scores' own camera would draw their rows over the panel: the list is away meanwhile.
+        var scoreList = run.Named("GameOverScreen").Transform.Find("ScoreList")!.GameObject;
+        Assert.False(scoreList.ActiveInHierarchy);
         // Under the open panel the game-over buttons take no clicks.
         run.Click(run.Named("RetryButton"));
         run.Step(5);
@@ -212,6 +215,7 @@ public sealed class LeaderboardSceneTests : IDisposable
         Assert.False(PanelOpen(run));
         Assert.Equal(CGameServices._State.Idle, CGameServices.Instance!.m_CurrentState);
         Assert.True(run.Named("GameOverScreen").ActiveInHierarchy);
+        Assert.True(scoreList.ActiveInHierarchy);
         Assert.Empty(run.Errors);
     }
 

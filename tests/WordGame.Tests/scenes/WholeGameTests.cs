@@ -41,6 +41,29 @@ public sealed class WholeGameTests : IClassFixture<AutoplayedGame>
     }
 
     [Fact]
+    public void The_word_review_lists_the_accepted_words_in_order_with_the_points_each_added()
+    {
+        var g = _game;
+        Assert.NotEmpty(g.WordEvents);
+        Assert.Equal(g.WordEvents.Select(e => (e.Word, e.ScoreDelta)), g.ReviewWords);
+        Assert.Equal(g.Words, g.ReviewWords.Select(w => w.Word));
+        // One entry a level, in order, each with the letters it dealt and its best words searched.
+        Assert.Equal(Enumerable.Range(0, (int)g.FinalLevel + 1).Select(l => (long)l), g.ReviewLevels.Select(l => l.m_Level));
+        Assert.Equal(0, g.ReviewSearchesPending);
+        foreach (var level in g.ReviewLevels)
+        {
+            Assert.NotEmpty(level.m_Letters);
+            Assert.NotEmpty(level.m_Candidates);
+            Assert.All(level.m_Candidates, c =>
+            {
+                Assert.Contains(c.Word, WordList.Value);
+                var left = level.m_Letters.ToLowerInvariant().ToList();
+                Assert.All(c.Word, ch => Assert.True(left.Remove(ch), $"{c.Word} is not made of {level.m_Letters}"));
+            });
+        }
+    }
+
+    [Fact]
     public void The_game_ends_when_the_level_timer_runs_out_short_of_the_target()
     {
         var g = _game;
