@@ -141,7 +141,7 @@ public sealed partial class CDictionary
         {
             var list = new CWordList((char)('a' + i), -1) { m_Words = data.CopyWords(i) };
             m_WordLists.Add(list);
-            m_WordIndex.Adopt(i, list.m_Words, data.m_Sets[i]);
+            m_WordIndex.Adopt(i, list.m_Words, data.m_Tables[i]);
             m_SearchIndex.Adopt(i, list.m_Words, data.m_Letters[i]);
         }
         m_TotalWords = data.m_TotalWords;
