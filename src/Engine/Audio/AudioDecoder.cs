@@ -5,7 +5,7 @@ namespace Engine;
 
 /// <summary>
 /// Turns sound files into clips: WAV (PCM 8/16/24/32-bit, IEEE float 32/64-bit, plain or
-/// extensible headers) and Ogg Vorbis. Bad data raises <see cref="InvalidDataException"/>
+/// extensible headers) and Ogg Vorbis (kept as 16-bit PCM). Bad data raises <see cref="InvalidDataException"/>
 /// with the reason.
 /// </summary>
 public static class AudioDecoder
@@ -74,7 +74,7 @@ public static class AudioDecoder
                 {
                     throw new InvalidDataException("the data chunk comes before the format chunk");
                 }
-                return new AudioClip(name, format.Value.ToFloats(data.AsSpan(body, available)), format.Value.Channels, format.Value.SampleRate);
+                return format.Value.ToClip(name, data, body, available);
             }
             // Chunks are padded to an even size.
             pos = (int)Math.Min(data.Length, body + size + (size & 1));
@@ -92,25 +92,35 @@ public static class AudioDecoder
             {
                 throw new InvalidDataException("the Ogg stream has no audio");
             }
-            var samples = new List<float>(reader.TotalSamples > 0 ? (int)Math.Min(reader.TotalSamples * channels, int.MaxValue / 2) : 4096);
+            // Kept as 16-bit PCM, what hosts play: half the memory of floats.
+            long expected = reader.TotalSamples > 0 ? reader.TotalSamples * channels * 2 : 0;
+            var pcm = new MemoryStream((int)Math.Clamp(expected, 4096, int.MaxValue / 2));
             var buffer = new float[4096 * channels];
+            var bytes = new byte[buffer.Length * 2];
             int n;
             while ((n = reader.ReadSamples(buffer, 0, buffer.Length)) > 0)
             {
-                samples.AddRange(buffer.AsSpan(0, n));
+                for (int i = 0; i < n; i++)
+                {
+                    BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(i * 2), ToShort(buffer[i]));
+                }
+                pcm.Write(bytes, 0, n * 2);
             }
-            if (samples.Count == 0)
+            if (pcm.Length == 0)
             {
                 // What a file cut inside its first audio page decodes to.
                 throw new InvalidDataException("the Ogg stream holds no audio (cut short?)");
             }
-            return new AudioClip(name, samples.ToArray(), channels, rate);
+            return new AudioClip(name, new ArraySegment<byte>(pcm.GetBuffer(), 0, (int)pcm.Length), channels, rate);
         }
         catch (Exception ex) when (ex is not InvalidDataException && !ex.IsFatal())
         {
             throw new InvalidDataException($"the Ogg Vorbis stream cannot be read ({ex.Message})", ex);
         }
     }
+
+    // A float sample in 16 bits, clamped to [-1, 1], rounded to the nearest step.
+    private static short ToShort(float v) => float.IsNaN(v) ? (short)0 : (short)MathF.Round(Math.Clamp(v, -1f, 1f) * 32767f);
 
     private readonly record struct WavFormat(ushort Tag, int Channels, int SampleRate, int BitsPerSample, int BlockAlign)
     {
@@ -149,6 +159,36 @@ public static class AudioDecoder
                 blockAlign = channels * bytes;
             }
             return new WavFormat(tag, channels, rate, bits, blockAlign);
+        }
+
+        // 16-bit PCM stays as the file holds it (a slice of the file when frames are packed);
+        // 8-bit widens exactly to 16 bits; other formats keep their precision as floats.
+        public AudioClip ToClip(string name, byte[] file, int start, int length)
+        {
+            int frames = length / BlockAlign;
+            if (Tag == FormatPcm && BitsPerSample == 16 && BlockAlign == Channels * 2)
+            {
+                return new AudioClip(name, new ArraySegment<byte>(file, start, frames * BlockAlign), Channels, SampleRate);
+            }
+            var pcm = file.AsSpan(start, length);
+            if (Tag == FormatPcm && BitsPerSample is 8 or 16)
+            {
+                int bytes = BitsPerSample / 8;
+                var wide = new byte[frames * Channels * 2];
+                int o = 0;
+                for (int f = 0; f < frames; f++)
+                {
+                    var frame = pcm.Slice(f * BlockAlign, BlockAlign);
+                    for (int c = 0; c < Channels; c++)
+                    {
+                        short v = bytes == 1 ? (short)((frame[c] - 128) << 8) : BinaryPrimitives.ReadInt16LittleEndian(frame[(c * 2)..]);
+                        BinaryPrimitives.WriteInt16LittleEndian(wide.AsSpan(o), v);
+                        o += 2;
+                    }
+                }
+                return new AudioClip(name, new ArraySegment<byte>(wide), Channels, SampleRate);
+            }
+            return new AudioClip(name, ToFloats(pcm), Channels, SampleRate);
         }
 
         public float[] ToFloats(ReadOnlySpan<byte> pcm)

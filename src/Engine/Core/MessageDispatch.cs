@@ -1,10 +1,9 @@
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Engine;
 
 /// <summary>
-/// Named-message delivery. Receivers are found once per (component type, name) and compiled
+/// Named-message delivery. Receivers are found once per (component type, name) and bound
 /// into delegates, so a steady send costs a dictionary lookup and a delegate call.
 /// </summary>
 public static class MessageDispatch
@@ -90,7 +89,7 @@ public static class MessageDispatch
                     continue;
                 }
                 var ps = m.GetParameters();
-                if (ps.Length > 1 || (ps.Length == 1 && (ps[0].ParameterType.IsByRef || ps[0].IsOut)))
+                if (ps.Length > 1 || (ps.Length == 1 && !Bindable(ps[0].ParameterType)) || (m.ReturnType != typeof(void) && !Bindable(m.ReturnType)))
                 {
                     continue;
                 }
@@ -106,16 +105,56 @@ public static class MessageDispatch
         return list.ToArray();
     }
 
+    // A type a message can pass or a receiver return: no by-reference, pointer or stack-only type.
+    private static bool Bindable(Type t) => !t.IsByRef && !t.IsPointer && !t.IsByRefLike;
+
+    // An open-instance delegate over the method, wrapped in a typed adapter: no expression
+    // compiler and no emitted code, only one generic instantiation per signature.
     private static Action<Component, object?> Compile(Type type, MethodInfo method)
     {
-        var target = Expression.Parameter(typeof(Component), "c");
-        var arg = Expression.Parameter(typeof(object), "a");
-        var typed = Expression.Convert(target, method.DeclaringType!.IsAssignableFrom(type) ? type : method.DeclaringType);
+        var owner = method.DeclaringType!.IsAssignableFrom(type) ? type : method.DeclaringType;
         var ps = method.GetParameters();
-        Expression call = ps.Length == 0
-            ? Expression.Call(typed, method)
-            : Expression.Call(typed, method, Expression.Convert(arg, ps[0].ParameterType));
-        return Expression.Lambda<Action<Component, object?>>(call, target, arg).Compile();
+        bool returns = method.ReturnType != typeof(void);
+        Type[] args = (ps.Length, returns) switch
+        {
+            (0, false) => [owner],
+            (0, true) => [owner, method.ReturnType],
+            (_, false) => [owner, ps[0].ParameterType],
+            _ => [owner, ps[0].ParameterType, method.ReturnType],
+        };
+        string name = (ps.Length, returns) switch
+        {
+            (0, false) => nameof(BindAction),
+            (0, true) => nameof(BindFunc),
+            (_, false) => nameof(BindAction1),
+            _ => nameof(BindFunc1),
+        };
+        var bind = typeof(MessageDispatch).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(args);
+        return (Action<Component, object?>)bind.Invoke(null, [method])!;
+    }
+
+    private static Action<Component, object?> BindAction<TC>(MethodInfo m) where TC : class
+    {
+        var call = m.CreateDelegate<Action<TC>>();
+        return (c, _) => call((TC)(object)c);
+    }
+
+    private static Action<Component, object?> BindFunc<TC, TR>(MethodInfo m) where TC : class
+    {
+        var call = m.CreateDelegate<Func<TC, TR>>();
+        return (c, _) => call((TC)(object)c);
+    }
+
+    private static Action<Component, object?> BindAction1<TC, TA>(MethodInfo m) where TC : class
+    {
+        var call = m.CreateDelegate<Action<TC, TA>>();
+        return (c, a) => call((TC)(object)c, (TA)a!);
+    }
+
+    private static Action<Component, object?> BindFunc1<TC, TA, TR>(MethodInfo m) where TC : class
+    {
+        var call = m.CreateDelegate<Func<TC, TA, TR>>();
+        return (c, a) => call((TC)(object)c, (TA)a!);
     }
 
     private sealed record Receiver(Type? ParameterType, Action<Component, object?> Invoke);

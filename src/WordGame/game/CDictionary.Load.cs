@@ -8,6 +8,9 @@ public sealed partial class CDictionary
 {
     private const int LetterCount = CDictionaryWordData.Letters;
 
+    // A list this long leaves megabytes of loading behind it; a short test list is not worth a collection.
+    private const int CollectAfterWords = 10_000;
+
     /// <summary>Number of lines the last load skipped because they were empty or did not begin with a–z.</summary>
     public int m_SkippedLines;
 
@@ -105,6 +108,12 @@ public sealed partial class CDictionary
         }
         Util.ProcessMessages(m_OnDataLoadedMessages, (Component?)null);
         m_State = _State.StartThread;
+        if (read.IsCompletedSuccessfully && read.Result.m_TotalWords >= CollectAfterWords)
+        {
+            // The read's scratch and the scene's loading garbage go back at once, on the frame
+            // the list arrives, rather than lingering in the heap through the first game.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
         if (fatal != null)
         {
             // Reported and handled here, but not ours to swallow.
@@ -141,7 +150,7 @@ public sealed partial class CDictionary
         {
             var list = new CWordList((char)('a' + i), -1) { m_Words = data.CopyWords(i) };
             m_WordLists.Add(list);
-            m_WordIndex.Adopt(i, list.m_Words, data.m_Sets[i]);
+            m_WordIndex.Adopt(i, list.m_Words, data.m_Tables[i]);
             m_SearchIndex.Adopt(i, list.m_Words, data.m_Letters[i]);
         }
         m_TotalWords = data.m_TotalWords;

@@ -1,8 +1,8 @@
 namespace WordGame;
 
 /// <summary>
-/// Hash sets beside the dictionary's first-letter lists, so that a lookup costs a hash instead
-/// of a scan of thousands of words. Each letter's set remembers the list and the word count it was
+/// Lookup tables beside the dictionary's first-letter lists, so that a lookup costs a hash instead
+/// of a scan of thousands of words. Each letter's table remembers the list and the word count it was
 /// built from and is rebuilt when the dictionary has replaced or grown that list, so a lookup
 /// always answers what a scan of the list would.
 /// </summary>
@@ -10,31 +10,31 @@ internal sealed class CDictionaryWordIndex
 {
     private const int Letters = 26;
 
-    private readonly HashSet<string>?[] m_Sets = new HashSet<string>?[Letters];
+    private readonly CDictionaryWordTable?[] m_Tables = new CDictionaryWordTable?[Letters];
     private readonly List<string>?[] m_Sources = new List<string>?[Letters];
     private readonly int[] m_Counts = new int[Letters];
 
-    /// <summary>Forgets every set.</summary>
+    /// <summary>Forgets every table.</summary>
     public void Clear()
     {
-        Array.Clear(m_Sets);
+        Array.Clear(m_Tables);
         Array.Clear(m_Sources);
         Array.Clear(m_Counts);
     }
 
-    /// <summary>Builds every set now, so the first lookups of a game cost no more than later ones.</summary>
+    /// <summary>Builds every table now, so the first lookups of a game cost no more than later ones.</summary>
     public void Prepare(List<CDictionary.CWordList> wordLists)
     {
         for (int i = 0; i < Letters && i < wordLists.Count; i++)
         {
-            SetFor(i, wordLists[i].m_Words);
+            TableFor(i, wordLists[i].m_Words);
         }
     }
 
-    /// <summary>Takes a set built elsewhere for the list <paramref name="words"/> of letter index <paramref name="letter"/>, which holds exactly its words.</summary>
-    public void Adopt(int letter, List<string> words, HashSet<string> set)
+    /// <summary>Takes a table built elsewhere for the list <paramref name="words"/> of letter index <paramref name="letter"/>, which holds exactly its words.</summary>
+    public void Adopt(int letter, List<string> words, CDictionaryWordTable table)
     {
-        m_Sets[letter] = set;
+        m_Tables[letter] = table;
         m_Sources[letter] = words;
         m_Counts[letter] = words.Count;
     }
@@ -46,21 +46,20 @@ internal sealed class CDictionaryWordIndex
         {
             return false;
         }
-        var set = SetFor(letter, wordLists[letter].m_Words);
-        return set.GetAlternateLookup<ReadOnlySpan<char>>().Contains(word);
+        return TableFor(letter, wordLists[letter].m_Words).Contains(word);
     }
 
-    private HashSet<string> SetFor(int letter, List<string> words)
+    private CDictionaryWordTable TableFor(int letter, List<string> words)
     {
-        var set = m_Sets[letter];
-        if (set != null && ReferenceEquals(m_Sources[letter], words) && m_Counts[letter] == words.Count)
+        var table = m_Tables[letter];
+        if (table != null && ReferenceEquals(m_Sources[letter], words) && m_Counts[letter] == words.Count)
         {
-            return set;
+            return table;
         }
-        set = new HashSet<string>(words, StringComparer.Ordinal);
-        m_Sets[letter] = set;
+        table = new CDictionaryWordTable(words, words.Count);
+        m_Tables[letter] = table;
         m_Sources[letter] = words;
         m_Counts[letter] = words.Count;
-        return set;
+        return table;
     }
 }

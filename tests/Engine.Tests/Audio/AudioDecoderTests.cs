@@ -23,10 +23,11 @@ public class AudioDecoderTests
         Assert.Equal(channels, clip.Channels);
         Assert.Equal(22050, clip.Frequency);
         Assert.Equal(Wave.Length / channels, clip.SampleFrames);
-        Assert.Equal(Wave.Length, clip.Samples.Length);
+        var samples = clip.ReadSamples();
+        Assert.Equal(Wave.Length, samples.Length);
         for (int i = 0; i < Wave.Length; i++)
         {
-            Assert.InRange(clip.Samples[i], Wave[i] - tolerance - 1e-9, Wave[i] + tolerance + 1e-9);
+            Assert.InRange(samples[i], Wave[i] - tolerance - 1e-9, Wave[i] + tolerance + 1e-9);
         }
     }
 

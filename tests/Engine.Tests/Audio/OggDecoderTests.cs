@@ -22,7 +22,7 @@ public class OggDecoderTests
         // Each channel crosses zero twice per cycle: 440 Hz → ~220 times, 880 Hz → ~440 times.
         Assert.InRange(Crossings(clip, 0), 200, 240);
         Assert.InRange(Crossings(clip, 1), 410, 470);
-        float peak = clip.Samples.Max(MathF.Abs);
+        float peak = clip.ReadSamples().Max(MathF.Abs);
         Assert.InRange(peak, 0.4f, 0.6f);
     }
 
@@ -40,9 +40,10 @@ public class OggDecoderTests
     private static int Crossings(AudioClip clip, int channel)
     {
         int n = 0;
-        for (int i = channel + clip.Channels; i < clip.Samples.Length; i += clip.Channels)
+        var samples = clip.ReadSamples();
+        for (int i = channel + clip.Channels; i < samples.Length; i += clip.Channels)
         {
-            if ((clip.Samples[i - clip.Channels] < 0) != (clip.Samples[i] < 0))
+            if ((samples[i - clip.Channels] < 0) != (samples[i] < 0))
             {
                 n++;
             }
