@@ -166,7 +166,9 @@ public class SceneBenchmarks
         return game;
     }
 
-    internal static HeadlessHost NewHost(int width = 720, int height = 1280)
+    /// <param name="settings">Settings over the settings file (the command line's).</param>
+    /// <param name="drawLists">Whether each frame builds every camera's sorted draw list.</param>
+    internal static HeadlessHost NewHost(int width = 720, int height = 1280, IReadOnlyDictionary<string, string>? settings = null, bool drawLists = true)
     {
         SingletonRegistry.ResetAll();
         EngineLog.WriteToConsole = false;
@@ -182,8 +184,14 @@ public class SceneBenchmarks
             AssetRoot = BenchAssets.Root(),
             ScreenWidth = width,
             ScreenHeight = height,
+            SettingOverrides = settings,
         }).MakeCurrent();
-        return new HeadlessHost(world) { Renderer = new DrawListPass() };
+        var host = new HeadlessHost(world);
+        if (drawLists)
+        {
+            host.Renderer = new DrawListPass();
+        }
+        return host;
     }
 
 

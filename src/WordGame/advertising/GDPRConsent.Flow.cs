@@ -33,6 +33,7 @@ public sealed partial class GDPRConsent
             TestDeviceHashedIds = devices,
         };
         Log("[ AdMob: ConsentInformation.Update ]");
+        PassLanguage();
         try
         {
             _updateWait = 0f;
@@ -163,6 +164,7 @@ public sealed partial class GDPRConsent
         prefs.DeleteKey(AndroidConsentObtainedKey);
         prefs.Save();
         Log("[ ADMOB: ResetConsentForm ]");
+        PassLanguage();
         Platform.ShowPrivacyOptionsForm(error =>
         {
             if (IsDestroyed)
@@ -180,6 +182,23 @@ public sealed partial class GDPRConsent
             UpdateAndCheckNPAConsent(null);
             m_NoConsentDialog?.SetActive(false);
         });
+    }
+
+    /// <summary>The consent platform's dialog and the TC string it writes name the language the game shows.</summary>
+    private void PassLanguage()
+    {
+        if (Platform is IConsentDialogScreen screen && ConsentLanguage(CLocalization.Instance?.m_CurrentCode) is { } language)
+        {
+            screen.Language = language;
+        }
+    }
+
+    /// <summary>The two upper-case letters of a language code ("de_DE" and "de" are "DE"), or null when it does not start with them.</summary>
+    public static string? ConsentLanguage(string? code)
+    {
+        string c = (code ?? "").Trim();
+        bool letters = c.Length >= 2 && char.IsAsciiLetter(c[0]) && char.IsAsciiLetter(c[1]);
+        return letters && (c.Length == 2 || c[2] is '_' or '-') ? c[..2].ToUpperInvariant() : null;
     }
 
     /// <summary>Settles consent after the privacy options closed.</summary>

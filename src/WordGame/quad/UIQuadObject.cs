@@ -770,6 +770,10 @@ public sealed class UIQuadObject
         {
             m_SlicedPositions.Add(Vector3.Zero);
         }
+        // Drawn smaller than its two corners (a pill shown at 0.9 of its art), the corners shrink
+        // alike until they meet, showing their whole art scaled down: overlapping pieces would
+        // draw the art's soft edges twice, dark ticks at a pill's ends.
+        c = MathF.Min(c, MathF.Max(0f, MathF.Min(hw, hh)));
         float w = m_RenderedSize.X - 2f * c, h = m_RenderedSize.Y - 2f * c;
         SlicePiece(0, -hw * s, hh * s, c, c);
         SlicePiece(1, s * (hw - c), hh * s, c, c);

@@ -39,8 +39,7 @@ public class RealWindowConsentTests
         string data = Directory.CreateTempSubdirectory("wordtiles-consent-").FullName;
         try
         {
-            File.WriteAllText(Path.Combine(data, "settings.json"), "{ \"consent\": { \"region\": \"DE\" } }");
-            using var game = WordTilesRun.Running.Start(screen.Display,
+            using var game = WordTilesRun.Running.StartIn("DE", screen.Display,
                 "--scene", "title", "--size", $"{WindowWidth}x{WindowHeight}", "--frames", "900", "--data-dir", data);
             var (window, left, top) = xdo.WaitForWindow("Word Tiles");
             double Brightness(XvfbScreen.Shot s, (float Left, float Top, float Right, float Bottom) r)

@@ -3,10 +3,20 @@ using StbImageSharp;
 
 namespace Engine.Tests.Desktop;
 
-/// <summary>Runs the built WordTiles executable in a real window and reads the screenshot it leaves.</summary>
+/// <summary>
+/// Runs the built WordTiles executable in a real window and reads the screenshot it leaves. Every
+/// run is given its consent region (outside the regions that need consent unless a test names
+/// one), so no run meets the consent dialog because of the machine's locale.
+/// </summary>
 internal static class WordTilesRun
 {
     private static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(2);
+
+    /// <summary>The region runs start in unless a test names one: consent is not needed there.</summary>
+    public const string NoConsentRegion = "US";
+
+    /// <summary>The environment variable of the consent.region setting, which wins over the settings file.</summary>
+    private static readonly string ConsentRegionVariable = AppSettings.EnvironmentName("consent.region");
 
     /// <summary>
     /// Runs the executable with the given arguments plus a screenshot file and a fresh data folder in a
@@ -65,7 +75,10 @@ internal static class WordTilesRun
             _stderr = process.StandardError.ReadToEndAsync();
         }
 
-        public static Running Start(string? display, params string[] args)
+        public static Running Start(string? display, params string[] args) => StartIn(NoConsentRegion, display, args);
+
+        /// <summary>As <see cref="Start"/>, the player in the given region (two letters; "DE" asks for consent).</summary>
+        public static Running StartIn(string consentRegion, string? display, params string[] args)
         {
             string dll = Locate.WordTilesDll();
             var psi = new ProcessStartInfo("dotnet")
@@ -79,6 +92,7 @@ internal static class WordTilesRun
             {
                 psi.Environment["DISPLAY"] = display;
             }
+            psi.Environment[ConsentRegionVariable] = consentRegion;
             psi.ArgumentList.Add(dll);
             foreach (string a in args)
             {

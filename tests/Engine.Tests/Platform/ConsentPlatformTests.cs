@@ -111,6 +111,26 @@ public sealed class ConsentPlatformTests : IDisposable
         Assert.Null(DefaultPreferences.Open(_folder).GetString(TcfKeys.TCString));
     }
 
+    [Theory]
+    [InlineData(null, "EN")]
+    [InlineData("DE", "DE")]
+    [InlineData(" fr ", "FR")]
+    [InlineData("deu", "EN")]
+    [InlineData("d1", "EN")]
+    [InlineData("", "EN")]
+    public void The_tc_string_names_the_language_the_game_gave_and_english_until_it_gives_two_letters(string? given, string named)
+    {
+        var p = Platform("DE");
+        p.ForcedChoice = ConsentChoice.All();
+        if (given != null)
+        {
+            p.Language = given;
+        }
+        Assert.Null(Update(p));
+        Assert.Equal(named, p.Language);
+        Assert.Equal(named, TcfString.Decode(DefaultPreferences.Open(_folder).GetString(TcfKeys.TCString)!).ConsentLanguage);
+    }
+
     [Fact]
     public void Where_consent_is_not_needed_the_platform_says_gdpr_does_not_apply_and_offers_no_form()
     {

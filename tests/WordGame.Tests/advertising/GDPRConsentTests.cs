@@ -24,6 +24,18 @@ public sealed class GDPRConsentTests
     }
 
     [Theory]
+    [InlineData("en_GB", "EN")]
+    [InlineData("de_DE", "DE")]
+    [InlineData("es-ES", "ES")]
+    [InlineData("fr", "FR")]
+    [InlineData("English", null)]
+    [InlineData("e1_GB", null)]
+    [InlineData("", null)]
+    [InlineData(null, null)]
+    public void The_consent_language_is_the_two_letters_a_language_code_starts_with(string? code, string? language) =>
+        Assert.Equal(language, GDPRConsent.ConsentLanguage(code));
+
+    [Theory]
     [InlineData(Script.Accept, _AdvertState.AdvertsAllowed, "0", 1)]
     [InlineData(Script.Refuse, _AdvertState.AdvertsDisabled, "1", 1)]
     [InlineData(Script.NotRequiredRegion, _AdvertState.AdvertsAllowed, "0", 0)]

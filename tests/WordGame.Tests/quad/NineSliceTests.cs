@@ -88,6 +88,39 @@ public class NineSliceTests
     }
 
     [Theory]
+    [InlineData(96, 12)]
+    [InlineData(10, 40)]
+    [InlineData(12, 12)]
+    public void Drawn_smaller_than_two_corners_the_pieces_meet_edge_to_edge_and_the_corners_show_their_whole_art(float width, float height)
+    {
+        using var world = new QuadTestWorld(AtlasFixture.Root);
+        world.LoadAtlas("atlas/fixture");
+        var sprite = Panel(world, "panel.png", 8, new Vector2(width, height));
+        world.Step();
+        var mesh = sprite.GetComponent<MeshRenderer>()!.Mesh!;
+        var texture = world.Atlas!.m_MaterialData[0].m_Texture!;
+        float corner = MathF.Min(width, height) / 2f;
+
+        float area = 0f;
+        for (int k = 0; k < 9; k++)
+        {
+            var (min, max) = Box(mesh.Vertices, k);
+            Assert.True(min.X >= -width / 2 - 1e-3f && max.X <= width / 2 + 1e-3f && min.Y >= -height / 2 - 1e-3f && max.Y <= height / 2 + 1e-3f,
+                $"piece {k} ({min}..{max}) reaches out of the {width} x {height} sprite");
+            area += (max.X - min.X) * (max.Y - min.Y);
+        }
+        // No two pieces overlap: together they cover the sprite once.
+        Near.Equal(width * height, area, 1e-2f);
+        for (int k = 0; k < 4; k++)
+        {
+            var (min, max) = Box(mesh.Vertices, k);
+            Near.Equal(new Vector2(corner, corner), max - min);
+            var (uvMin, uvMax) = UVBox(mesh.UV, k);
+            Near.Equal(new Vector2(8, 8), (uvMax - uvMin) * new Vector2(texture.Width, texture.Height), 1e-4f);
+        }
+    }
+
+    [Theory]
     [InlineData(96, 96)]
     [InlineData(300, 200)]
     [InlineData(600, 900)]

@@ -17,7 +17,10 @@ public sealed class AdvertSceneTests : IDisposable
 
     public void Dispose() => TestFolders.Delete(_folder);
 
-    /// <summary>A world whose data folder holds these advert settings (the "adverts" object of settings.json).</summary>
+    /// <summary>
+    /// A world whose data folder holds these advert settings (the "adverts" object of settings.json),
+    /// saved with a byte-order mark as many editors save it; the file must be read, not set aside.
+    /// </summary>
     private GameRunWorld Run(string? adverts = null, int seed = 4)
     {
         if (adverts != null)
@@ -26,6 +29,7 @@ public sealed class AdvertSceneTests : IDisposable
             File.WriteAllText(Path.Combine(_folder, AppSettings.FileName), "{ \"adverts\": { " + adverts + " } }", Encoding.UTF8);
         }
         var run = new GameRunWorld(_folder, seed);
+        Assert.Null(run.World.Settings.Problem);
         run.World.Device.PinnedReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         return run;
     }

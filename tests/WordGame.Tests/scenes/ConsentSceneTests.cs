@@ -16,7 +16,7 @@ public sealed class ConsentSceneTests : IDisposable
 
     public void Dispose() => TestFolders.Delete(_folder);
 
-    private GameRunWorld Run(string settings = Germany, string? remoteConfig = null)
+    private GameRunWorld Run(string settings = Germany, string? remoteConfig = null, SystemLanguage language = SystemLanguage.English)
     {
         Directory.CreateDirectory(_folder);
         File.WriteAllText(Path.Combine(_folder, AppSettings.FileName), settings);
@@ -24,7 +24,7 @@ public sealed class ConsentSceneTests : IDisposable
         {
             File.WriteAllText(Path.Combine(_folder, HouseRemoteConfig.FileName), remoteConfig);
         }
-        var run = new GameRunWorld(_folder, 4);
+        var run = new GameRunWorld(_folder, 4, language: language);
         run.World.Device.PinnedReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         return run;
     }
@@ -119,6 +119,32 @@ public sealed class ConsentSceneTests : IDisposable
         Assert.Equal("0", run.World.Prefs.GetString(WordGame.Game.NpaKey));
         Assert.Equal(_AdvertState.AdvertsAllowed, GDPRConsent.Instance!.State);
         Assert.Equal("1", AndroidPreferences.Open().GetString(GDPRConsent.CookieConsentKey));
+    }
+
+    private static string TcLanguage() => TcfString.Decode(IABDataAccess.GetTCString()).ConsentLanguage;
+
+    [Theory]
+    [InlineData(SystemLanguage.English, "EN", SystemLanguage.German, "DE")]
+    [InlineData(SystemLanguage.French, "FR", SystemLanguage.Spanish, "ES")]
+    public void The_tc_string_names_the_language_the_game_shows_also_when_a_later_run_answers_again_in_another(
+        SystemLanguage first, string firstCode, SystemLanguage later, string laterCode)
+    {
+        using (var run = Run(language: first))
+        {
+            run.Load(TitleScene.Name);
+            WaitForDialog(run);
+            Press(run, AdvertScene.ConsentAcceptName);
+            Assert.True(run.StepUntil(() => GDPRConsent.Instance!.IsConsentSettled, 30));
+            Assert.Equal(firstCode, TcLanguage());
+        }
+        using var again = Run(language: later);
+        again.Load(TitleScene.Name);
+        Assert.True(again.StepUntil(() => again.Named(TitleScene.PrivacyButtonName).ActiveInHierarchy, 150), "no privacy button");
+        Press(again, TitleScene.PrivacyButtonName);
+        Press(again, AdvertScene.ConsentRefuseName);
+        again.Step(5);
+        Assert.Equal("00000000000", IABDataAccess.GetPurposeConsents());
+        Assert.Equal(laterCode, TcLanguage());
     }
 
     [Fact]

@@ -11,6 +11,7 @@ namespace WordGame.Tests.Scenes;
 /// registers them, on the committed assets, in a portrait 540x960 window (or a size given),
 /// stepped at 30 frames a second. Input goes in through the engine's input state only, as a
 /// window would feed it.
+/// Consent is not needed whatever the machine's locale (<see cref="TestConsentRegion"/>).
 /// Several runs may share one data folder (a restart); the folder is the caller's to delete.
 /// </summary>
 internal sealed class GameRunWorld : IDisposable
@@ -35,6 +36,7 @@ internal sealed class GameRunWorld : IDisposable
             ScreenHeight = height,
             Language = language,
         }).MakeCurrent(), Frame);
+        TestConsentRegion.Pin(World);
         _log = new TestLog();
         SplashScene.Register(World);
         TitleScene.Register(World);

@@ -6,7 +6,8 @@ namespace WordGame.Tests.Scenes;
 
 /// <summary>
 /// A headless world on the game's committed assets with the game's scenes registered, one
-/// fixed step per frame, and the log lines of the run. Disposing forgets every manager.
+/// fixed step per frame, and the log lines of the run; consent is not needed whatever the
+/// machine's locale (<see cref="TestConsentRegion"/>). Disposing forgets every manager.
 /// </summary>
 internal sealed class SceneTestWorld : IDisposable
 {
@@ -27,6 +28,7 @@ internal sealed class SceneTestWorld : IDisposable
             ScreenWidth = width,
             ScreenHeight = height,
         }).MakeCurrent(), Frame);
+        TestConsentRegion.Pin(World);
         _log = new TestLog();
         GalleryScene.Register(World);
     }

@@ -35,6 +35,7 @@ public sealed class HouseConsentPlatform : IConsentPlatform, IConsentDialogScree
     private bool _required;
     private bool _updated;
     private PendingUpdate? _pending;
+    private string _language = "EN";
 
     /// <param name="post">Hands a callback to the main thread (the world's main-thread queue).</param>
     /// <param name="dataFolder">Where the decision and the default preferences live.</param>
@@ -79,8 +80,19 @@ public sealed class HouseConsentPlatform : IConsentPlatform, IConsentDialogScree
     /// <summary>When set, the dialog answers itself so as soon as it shows (tests, unattended runs).</summary>
     public ConsentChoice? AutoAnswer { get; set; }
 
-    /// <summary>The language code the TC string names (two letters).</summary>
-    public string Language { get; set; } = "EN";
+    /// <summary>The language code the TC string names: two letters, upper case; English until the game says otherwise.</summary>
+    public string Language
+    {
+        get => _language;
+        set
+        {
+            string code = (value ?? "").Trim();
+            if (code.Length == 2 && char.IsAsciiLetter(code[0]) && char.IsAsciiLetter(code[1]))
+            {
+                _language = code.ToUpperInvariant();
+            }
+        }
+    }
 
     /// <summary>The clock decisions are stamped with.</summary>
     public Func<DateTime> Clock { get; set; } = () => DateTime.UtcNow;

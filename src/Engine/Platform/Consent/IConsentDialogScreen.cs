@@ -4,4 +4,10 @@ namespace Engine;
 public interface IConsentDialogScreen
 {
     ConsentDialog? Showing { get; }
+
+    /// <summary>
+    /// The language the game shows the dialog in, two letters ("DE"); the decision's TC string names
+    /// it as its consent language. Text that is not two letters is ignored.
+    /// </summary>
+    string Language { get; set; }
 }

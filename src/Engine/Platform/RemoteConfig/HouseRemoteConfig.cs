@@ -180,7 +180,7 @@ public sealed class HouseRemoteConfig : IRemoteConfig
             }
             try
             {
-                return (Encoding.UTF8.GetString(DurableFile.ReadAll(path, MaxBytes)), path);
+                return (Decode(DurableFile.ReadAll(path, MaxBytes)), path);
             }
             catch (Exception ex) when (DurableFile.IsFileError(ex) || ex is InvalidDataException)
             {
@@ -188,6 +188,13 @@ public sealed class HouseRemoteConfig : IRemoteConfig
             }
         }
         return (null, "no configuration file");
+    }
+
+    /// <summary>The file's text: UTF-8, or what its byte-order mark says (editors often save one), without the mark.</summary>
+    private static string Decode(byte[] bytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     private void FinishWith(TaskCompletionSource done, (string? Json, string Origin) read)
