@@ -260,7 +260,8 @@ public sealed class WholeGameTests : IClassFixture<AutoplayedGame>
             Assert.Equal(
                 ["1", stats["WordsFound"], g.FinalScore.ToString(CultureInfo.InvariantCulture), g.FinalScore.ToString(CultureInfo.InvariantCulture),
                     stats["LongestWord"], stats["BestWord"] + " (" + stats["BestWord.points"] + ")", CStatsPanel.FormatPlayTime(seconds),
-                    (GameStorage.JarTrigger * g.PopupsShown.GetValueOrDefault(GameScene.CoinJarFeedback)).ToString(CultureInfo.InvariantCulture)],
+                    (GameStorage.JarTrigger * g.PopupsShown.GetValueOrDefault(GameScene.CoinJarFeedback)).ToString(CultureInfo.InvariantCulture),
+                    "0"],
                 OpenStats(run));
             run.Click(run.Named(TitleStats.CloseButtonName));
             run.Step(5);
