@@ -20,6 +20,7 @@ public sealed partial class GameScene
         Daily = SceneKit.Group("DailyGame", _screen).AddComponent<CDailyGame>();
         Daily.m_NewBestText = "@daily.gameover.newbest";
         Daily.m_NotBestText = "@daily.gameover.best";
+        Daily.m_NoScoreText = "@daily.gameover.noscore";
         Main.m_OnLevelSetUpMessages.Add(Send(Daily, nameof(CDailyGame.LevelSetUp)));
         Main.m_AddToScoreTable = false;
 

@@ -108,6 +108,48 @@ public sealed class DailyGameTests
         }
     }
 
+    [Fact]
+    public void A_daily_game_without_points_counts_the_day_but_is_no_best()
+    {
+        string folder = FolderFor("2026-05-14");
+        try
+        {
+            using var run = new GameRunWorld(folder, seed: 3);
+            run.Load(GameScene.DailyName);
+            run.WaitForPlay();
+            // No word at all: the time runs out at 0 points.
+            Assert.True(run.StepUntil(() =>
+            {
+                GameInPlay.CloseTutorials();
+                return GameRunWorld.Meta.GameState == _GameState.GameOver;
+            }, 200 * 30), "the game did not end");
+            run.Step(60);
+            var daily = CDailyGame.Instance!;
+            Assert.Equal(0, GameRunWorld.Meta.m_Score.m_CurrentValue);
+            Assert.False(daily.m_NewBest);
+            Assert.Equal(0, CDailyScores.Best(run.World.Prefs, daily.m_Day));
+            Assert.Equal(1, CDailyScores.Streak(run.World.Prefs, daily.m_Day));
+            string text = daily.m_Description!.m_Settings.m_UnmodifiedText;
+            Assert.StartsWith("Daily Challenge: no points this time.", text);
+            Assert.DoesNotContain("best for today", text);
+        }
+        finally
+        {
+            TestFolders.Delete(folder);
+        }
+    }
+
+    [Theory]
+    // new best?, the day's best, the text's start
+    [InlineData(true, 480L, "Daily game: a new best")]
+    [InlineData(false, 480L, "Daily game: today's best is 480.")]
+    // Only games of 0 points on the day: nothing to beat and nothing beaten.
+    [InlineData(false, 0L, "Daily game: no points this time.")]
+    public void The_game_over_text_follows_the_result(bool newBest, long best, string start)
+    {
+        Assert.StartsWith(start, new CDailyGame().ResultText(newBest, best, streak: 1));
+    }
+
     [Theory]
     [InlineData(null, 0, "Not played yet today")]
     [InlineData(null, 2, "Not played yet today  ·  2-day streak")]
