@@ -25,6 +25,9 @@ public sealed class CDailyGame : CSingleton<CDailyGame>
     public string m_NotBestText = "Daily game: today's best is {0}.|Play again, or come back tomorrow.";
     public string m_NoScoreText = "Daily game: no points this time.|Play again to set today's best.";
 
+    /// <summary>The board's mark of the daily game, told the day when the first level is set up.</summary>
+    public CDailyMarker? m_Marker;
+
     /// <summary>The day this game is the daily game of; set when its first level is set up.</summary>
     public DateOnly m_Day;
 
@@ -101,6 +104,7 @@ public sealed class CDailyGame : CSingleton<CDailyGame>
         }
         // A new game on the same object (the scene's game started again) is the day's game again.
         m_Day = Today(World.Settings, m_Clock);
+        m_Marker?.Show(m_Day);
         Util.SetRandomSeed(Seed(m_Day), true);
         // The places the tiles are dealt into repeat too, from a generator of their own.
         if (CLetterManager.Instance != null)

@@ -150,6 +150,84 @@ public sealed class DailyGameTests
         Assert.StartsWith(start, new CDailyGame().ResultText(newBest, best, streak: 1));
     }
 
+    public static TheoryData<SystemLanguage, string, string, int, int> Markers => new()
+    {
+        // language, day, the marker's date line, window
+        { SystemLanguage.English, "2026-05-14", "MAY 14", 540, 960 },
+        { SystemLanguage.French, "2026-05-14", "14 MAI", 540, 960 },
+        { SystemLanguage.German, "2026-05-14", "14. MAI", 540, 960 },
+        { SystemLanguage.Spanish, "2026-05-14", "14 DE MAYO", 540, 960 },
+        // The widest days of each language, in the tightest window and in a wide and a tall one.
+        { SystemLanguage.English, "2026-09-30", "SEPTEMBER 30", 540, 960 },
+        { SystemLanguage.French, "2026-09-30", "30 SEPTEMBRE", 1280, 720 },
+        { SystemLanguage.German, "2026-09-30", "30. SEPTEMBER", 400, 900 },
+        { SystemLanguage.Spanish, "2026-09-30", "30 DE SEPTIEMBRE", 540, 960 },
+        { SystemLanguage.Spanish, "2026-09-30", "30 DE SEPTIEMBRE", 1280, 720 },
+        // The first of a month, as each language writes it.
+        { SystemLanguage.English, "2027-02-01", "FEBRUARY 1", 400, 900 },
+        { SystemLanguage.French, "2027-02-01", "1ER FÉVRIER", 540, 960 },
+        { SystemLanguage.German, "2027-03-01", "1. MÄRZ", 540, 960 },
+        { SystemLanguage.Spanish, "2027-08-01", "1 DE AGOSTO", 540, 960 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Markers))]
+    public void The_board_marks_the_daily_game_and_its_day_clear_of_everything_else(SystemLanguage language, string day, string date, int width, int height)
+    {
+        string folder = FolderFor(day);
+        try
+        {
+            using var run = new GameRunWorld(folder, seed: 3, width, height, language);
+            run.Load(GameScene.DailyName);
+            run.WaitForPlay();
+            GameInPlay.CloseTutorials();
+            // The video button's place too, as it shows when a video can be watched.
+            var video = run.Named("VideoButton");
+            video.Transform.Parent!.GameObject.SetActive(true);
+            video.SetActive(true);
+            run.Step(3);
+
+            var marker = run.Named(GameScene.DailyMarkerName);
+            var texts = marker.GetComponentsInChildren<CBaseBitmapFont>();
+            Assert.Equal(date, texts.Single(t => t.Name == "DailyDate").m_Settings.m_UnmodifiedText);
+            Assert.NotEqual("", texts.Single(t => t.Name == "DailyCaption").m_Settings.m_UnmodifiedText);
+
+            var (halfWidth, halfHeight) = GameInPlay.HalfScreen;
+            var drawn = new List<MeshRenderer>();
+            run.World.Rendering.DrawList(run.World.Rendering.SortedCameras()[0], drawn);
+            foreach (var text in texts)
+            {
+                var box = GameInPlay.Box(text.GameObject);
+                Assert.True(box.Min.X >= -halfWidth && box.Max.X <= halfWidth && box.Min.Y >= -halfHeight && box.Max.Y <= halfHeight, $"{text.Name} leaves the screen: {box}");
+                // Clear of every other thing drawn, by a margin, but the backdrop and the faint tiles around the design.
+                var margin = new Bounds(box.Center, box.Size + new System.Numerics.Vector3(16f, 16f, 0f));
+                var hit = drawn.Where(r => !r.Transform.IsChildOf(marker.Transform) && r.Name is not ("Backdrop" or "TiledSurround")
+                    && GameInPlay.Overlap(margin, r.Bounds)).Select(r => r.Name).ToList();
+                Assert.True(hit.Count == 0, $"{text.Name} '{text.m_Settings.m_UnmodifiedText}' overlaps {string.Join(", ", hit)}");
+            }
+        }
+        finally
+        {
+            TestFolders.Delete(folder);
+        }
+    }
+
+    [Fact]
+    public void A_normal_game_has_no_daily_mark()
+    {
+        using var game = new GameInPlay();
+        Assert.Null(game.Run.World.Scenes.Find(GameScene.DailyMarkerName));
+    }
+
+    [Theory]
+    // A list of months short of twelve leaves the month as its number.
+    [InlineData("JAN FEB", "2026-05-14", "5 14")]
+    [InlineData("", "2026-12-01", "12 1")]
+    public void A_day_with_a_broken_list_of_months_still_shows(string months, string day, string expected)
+    {
+        Assert.Equal(expected, CDailyMarker.DateText(CDailyScores.ParseDay(day)!.Value, "{1} {0}", "{1} 1", months));
+    }
+
     [Theory]
     [InlineData(null, 0, "Not played yet today")]
     [InlineData(null, 2, "Not played yet today  ·  2-day streak")]
