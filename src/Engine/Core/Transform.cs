@@ -199,6 +199,7 @@ public sealed class Transform
             LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
         MarkDirty();
+        GameObject.World.Rendering.HierarchyChanged();
         GameObject.World.Lifecycle.HierarchyActivationChanged(GameObject, wasActive);
     }
 

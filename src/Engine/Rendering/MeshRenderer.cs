@@ -59,6 +59,13 @@ public sealed class MeshRenderer : Component
     [NotCloned]
     internal long ListStamp;
 
+    /// <summary>The sorting group that holds it, as found at <see cref="GroupVersion"/> of the registry's groups.</summary>
+    [NotCloned]
+    internal SortingGroup? Group;
+
+    [NotCloned]
+    internal long GroupVersion;
+
     /// <summary>Slot for the host's per-renderer drawing data (a copy starts without).</summary>
     [NotCloned]
     internal object? HostData;

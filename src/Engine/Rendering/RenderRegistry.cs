@@ -11,6 +11,9 @@ public sealed class RenderRegistry
     private long _listStamp;
     private System.Numerics.Vector3 _eye, _forward;
     private bool _camerasDirty;
+    private int _groupCount;
+    // Bumped when a group comes or goes or the hierarchy changes while groups exist: renderers find their group again.
+    private long _groupVersion = 1;
 
     /// <summary>The enabled renderers, in no particular order (see <see cref="DrawList"/>).</summary>
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
@@ -36,6 +39,38 @@ public sealed class RenderRegistry
         r.RegistryIndex = _renderers.Count;
         r.EnableNumber = ++_enableCount;
         _renderers.Add(r);
+    }
+
+    internal void Add(SortingGroup g)
+    {
+        if (g.Registered)
+        {
+            return;
+        }
+        g.Registered = true;
+        g.EnableNumber = ++_enableCount;
+        _groupCount++;
+        _groupVersion++;
+    }
+
+    internal void Remove(SortingGroup g)
+    {
+        if (!g.Registered)
+        {
+            return;
+        }
+        g.Registered = false;
+        _groupCount--;
+        _groupVersion++;
+    }
+
+    /// <summary>A transform changed parent: with groups about, which group holds a renderer may have changed.</summary>
+    internal void HierarchyChanged()
+    {
+        if (_groupCount > 0)
+        {
+            _groupVersion++;
+        }
     }
 
     /// <summary>O(1): the last renderer takes the removed one's slot.</summary>
@@ -73,7 +108,8 @@ public sealed class RenderRegistry
     /// <summary>
     /// Fills <paramref name="into"/> with what the camera draws, back to front (without the
     /// renderers wholly outside its screen clip, see <see cref="Camera.IsOutsideClip"/>): sorting layer,
-    /// then sorting order, then distance (far first), ties in enabling order. The keys are read
+    /// then sorting order, then distance (far first), ties in enabling order; the renderers of a
+    /// <see cref="SortingGroup"/> sort as one by the group's fields, and by their own inside it. The keys are read
     /// in the camera's order of the last frame, so a scene whose order did not change is only
     /// checked (O(n)); otherwise they are sorted (O(n log n)). Allocation free once the arrays
     /// have grown to the scene's size.
@@ -138,9 +174,35 @@ public sealed class RenderRegistry
             _eye = camera.Transform.Position;
             _forward = camera.Transform.Forward;
         }
-        _keys[n] = new DrawKey(r, System.Numerics.Vector3.Dot(r.Transform.Position - _eye, _forward), n);
+        var group = GroupOf(r);
+        float depth = System.Numerics.Vector3.Dot(r.Transform.Position - _eye, _forward);
+        float groupDepth = group == null ? depth : System.Numerics.Vector3.Dot(group.Transform.Position - _eye, _forward);
+        _keys[n] = new DrawKey(r, depth, group, groupDepth, n);
         _visible[n] = r;
         return n + 1;
+    }
+
+    /// <summary>The nearest enabled group at or above the renderer; looked up again only after groups or parents changed.</summary>
+    private SortingGroup? GroupOf(MeshRenderer r)
+    {
+        if (_groupCount == 0)
+        {
+            return null;
+        }
+        if (r.GroupVersion != _groupVersion)
+        {
+            r.GroupVersion = _groupVersion;
+            r.Group = null;
+            for (var t = r.Transform; t != null; t = t.Parent)
+            {
+                if (t.GameObject.GetComponent<SortingGroup>() is { Registered: true } g)
+                {
+                    r.Group = g;
+                    break;
+                }
+            }
+        }
+        return r.Group;
     }
 
     private static bool InOrder(ReadOnlySpan<DrawKey> keys)
@@ -156,21 +218,37 @@ public sealed class RenderRegistry
     }
 
     /// <summary>
-    /// A renderer's sort fields as ordered integers: layer and order in one word, the depth
-    /// (far first), then the enabling number; <see cref="Slot"/> finds the renderer again. No two
-    /// keys compare equal, so the unstable sort orders stably.
+    /// A renderer's sort fields as ordered integers: first those of its group (its own when it
+    /// has none), then its own: layer and order in one word, the depth (far first), then the
+    /// enabling number; <see cref="Slot"/> finds the renderer again. No two keys compare equal,
+    /// so the unstable sort orders stably.
     /// </summary>
     private readonly struct DrawKey : IComparable<DrawKey>
     {
+        private readonly ulong _groupLayerOrder;
+        private readonly uint _groupNearness;
+        private readonly long _groupEnableNumber;
         private readonly ulong _layerOrder;
         private readonly uint _nearness;
         private readonly long _enableNumber;
 
-        public DrawKey(MeshRenderer renderer, float depth, int slot)
+        public DrawKey(MeshRenderer renderer, float depth, SortingGroup? group, float groupDepth, int slot)
         {
             _layerOrder = (ulong)Ordered(renderer.SortingLayer) << 32 | Ordered(renderer.SortingOrder);
             _nearness = ~Ordered(depth);
             _enableNumber = renderer.EnableNumber;
+            if (group == null)
+            {
+                _groupLayerOrder = _layerOrder;
+                _groupNearness = _nearness;
+                _groupEnableNumber = _enableNumber;
+            }
+            else
+            {
+                _groupLayerOrder = (ulong)Ordered(group.SortingLayer) << 32 | Ordered(group.SortingOrder);
+                _groupNearness = ~Ordered(groupDepth);
+                _groupEnableNumber = group.EnableNumber;
+            }
             Slot = slot;
         }
 
@@ -178,7 +256,22 @@ public sealed class RenderRegistry
 
         public int CompareTo(DrawKey other)
         {
-            int c = _layerOrder.CompareTo(other._layerOrder);
+            int c = _groupLayerOrder.CompareTo(other._groupLayerOrder);
+            if (c != 0)
+            {
+                return c;
+            }
+            c = _groupNearness.CompareTo(other._groupNearness);
+            if (c != 0)
+            {
+                return c;
+            }
+            c = _groupEnableNumber.CompareTo(other._groupEnableNumber);
+            if (c != 0)
+            {
+                return c;
+            }
+            c = _layerOrder.CompareTo(other._layerOrder);
             if (c != 0)
             {
                 return c;

@@ -23,6 +23,10 @@ public sealed class CDailyGame : CSingleton<CDailyGame>
     /// <summary>Game-over texts ("@" + key for localized ones); {0} is the day's best, {1} the streak.</summary>
     public string m_NewBestText = "Daily game: a new best for today!|Come back tomorrow for new letters.";
     public string m_NotBestText = "Daily game: today's best is {0}.|Play again, or come back tomorrow.";
+    public string m_NoScoreText = "Daily game: no points this time.|Play again to set today's best.";
+
+    /// <summary>The board's mark of the daily game, told the day when the first level is set up.</summary>
+    public CDailyMarker? m_Marker;
 
     /// <summary>The day this game is the daily game of; set when its first level is set up.</summary>
     public DateOnly m_Day;
@@ -33,7 +37,7 @@ public sealed class CDailyGame : CSingleton<CDailyGame>
     /// <summary>This game's score has been recorded (once per game).</summary>
     public bool m_Recorded;
 
-    /// <summary>The recorded score was the day's new best.</summary>
+    /// <summary>The recorded score was the day's new best (a score of 0 never is).</summary>
     public bool m_NewBest;
 
     /// <summary>
@@ -100,6 +104,7 @@ public sealed class CDailyGame : CSingleton<CDailyGame>
         }
         // A new game on the same object (the scene's game started again) is the day's game again.
         m_Day = Today(World.Settings, m_Clock);
+        m_Marker?.Show(m_Day);
         Util.SetRandomSeed(Seed(m_Day), true);
         // The places the tiles are dealt into repeat too, from a generator of their own.
         if (CLetterManager.Instance != null)
@@ -121,11 +126,13 @@ public sealed class CDailyGame : CSingleton<CDailyGame>
             return;
         }
         m_Recorded = true;
-        m_NewBest = CDailyScores.Record(World.Prefs, m_Day, meta.m_Score.m_CurrentValue);
+        long score = meta.m_Score.m_CurrentValue;
+        // A first game of the day is recorded even at 0 (the day counts for the streak), but nothing was beaten.
+        m_NewBest = CDailyScores.Record(World.Prefs, m_Day, score) && score > 0;
         ShowResult();
     }
 
-    /// <summary>The game-over description: a new best for the day, or the day's best to beat.</summary>
+    /// <summary>The game-over description: a new best for the day, the day's best to beat, or no points yet.</summary>
     public void ShowResult()
     {
         if (m_Description == null)
@@ -134,6 +141,13 @@ public sealed class CDailyGame : CSingleton<CDailyGame>
         }
         long best = CDailyScores.Best(World.Prefs, m_Day) ?? 0;
         int streak = CDailyScores.Streak(World.Prefs, m_Day);
-        m_Description.SetText(CLocalization.Format(m_NewBest ? m_NewBestText : m_NotBestText, best, streak));
+        m_Description.SetText(ResultText(m_NewBest, best, streak));
+    }
+
+    /// <summary>The game-over text for a result: with no points on the day there is no best to speak of.</summary>
+    public string ResultText(bool newBest, long best, int streak)
+    {
+        string text = newBest ? m_NewBestText : best > 0 ? m_NotBestText : m_NoScoreText;
+        return CLocalization.Format(text, best, streak);
     }
 }

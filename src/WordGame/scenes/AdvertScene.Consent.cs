@@ -96,7 +96,6 @@ public static partial class AdvertScene
         var fonts = setup.Fonts;
         const float widest = ConsentPillLabelWidth;
         var pill = SceneKit.Sprite(parent, "button_pill.png", new Vector2(0f, y), name).Depth(ConsentDepth - 2f);
-        pill.m_Scale = PillScale;
         pill.PillFor(widest, PillScale);
         pill.Clickable(setup.Root, SceneKit.Message(view, method));
         pill.m_ButtonData.m_Audio = AudioItems.Button;

@@ -235,6 +235,9 @@ public sealed partial class GameScene
         var sprite = Button(parent, "tile_letter.png", Vector2.Zero, "LetterTile", TileScale);
         var go = sprite.GameObject;
         var tile = go.AddComponent<CLetterComp>();
+        // The tile, its letter, value and looks draw as one: gliding over another tile, its letter
+        // goes over with it (and under it when it passes below), never through the other tile.
+        go.AddComponent<SortingGroup>();
         sprite.m_ButtonData.m_OnClick.Add(Send(tile, nameof(CLetterComp.Clicked)));
         sprite.m_ButtonData.m_Audio = AudioItems.LetterSelect;
         tile.m_Button = sprite;

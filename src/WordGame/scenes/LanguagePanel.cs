@@ -43,8 +43,7 @@ public static class LanguagePanel
             bool shown = language == setup.Language;
             var button = SceneKit.Sprite(list.Transform, shown ? "button_pill.png" : "button_pill_light.png", new Vector2(0f, -ButtonStep * i), ButtonPrefix + language.Code)
                 .Clickable(setup.Root, SceneKit.Message(choice, nameof(CLanguageChoice.Choose), language.Code)).Depth(depth);
-            button.m_Scale = 0.8f;
-            button.PillFor(widest, button.m_Scale);
+            button.PillFor(widest, 0.8f);
             button.m_ButtonData.m_Audio = AudioItems.Button;
             SceneKit.Text(button.Transform, setup.Fonts, GameFonts.Label, language.NativeName, new Vector2(0f, -14f), name: "Label")
                 .Tint(shown ? Color.White : Ink).Scaled(LabelScale).Depth(-1f);

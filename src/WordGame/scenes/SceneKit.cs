@@ -133,14 +133,18 @@ public static partial class SceneKit
     }
 
     /// <summary>
-    /// Widens a pill button (a nine-slice 192 x 96 image shown at <paramref name="scale"/>) so a
-    /// label of <paramref name="labelWidth"/> design pixels fits with room at both ends; never
-    /// narrower than the image itself.
+    /// A pill button as the nine-slice 192 x 96 image would show at <paramref name="scale"/>,
+    /// widened so a label of <paramref name="labelWidth"/> design pixels fits with room at both
+    /// ends; never narrower than the image itself. It is sized in design pixels with corners of
+    /// half its height (its scale stays 1), so its ends stay round: a scaled sprite keeps its
+    /// corners' size, and at a scale under 1 they overlap into points.
     /// </summary>
     public static CSprite PillFor(this CSprite sprite, float labelWidth, float scale)
     {
-        const float Image = 192f, Room = 56f;
-        return sprite.Sliced(48f, MathF.Max(Image, (labelWidth + Room) / scale), 96f);
+        const float Image = 192f, Height = 96f, Room = 56f;
+        float height = Height * scale;
+        sprite.m_Scale = 1f;
+        return sprite.Sliced(height / 2f, MathF.Max(Image * scale, labelWidth + Room), height);
     }
 
     /// <summary>Scales a sprite down (never up) so it fits a box of the given size.</summary>

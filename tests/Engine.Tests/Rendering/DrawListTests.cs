@@ -148,6 +148,66 @@ public class DrawListTests
         Assert.Equal("copy", Drawn());
     }
 
+    [Fact]
+    public void A_sorting_group_draws_its_renderers_as_one_unit_at_its_own_place()
+    {
+        // Two tiles, each a quad at 0 with its letter nearer at -2; "under" is behind both, "over" in front of the tiles.
+        Make("under 0 0 1, aQuad 0 0 0, aLetter 0 0 -2, bQuad 0 0 0, bLetter 0 0 -2, over 0 0 -1, same 0 0 0");
+        Assert.Equal("under aQuad bQuad same over aLetter bLetter", Drawn());
+
+        // The tile's group sits on its quad, as a tile's does; the letter is its child.
+        var a = Group("aQuad", "aLetter");
+        var b = Group("bQuad", "bLetter");
+        (Action Change, string Expected, string What)[] frames =
+        [
+            // "same" was enabled before the groups: it ties with them at 0 and comes first.
+            (() => { }, "under same aQuad aLetter bQuad bLetter over", "each tile draws whole, and what is nearer than the tile stays in front of its letter"),
+            (() => a.Transform.LocalPosition = new Vector3(0, 0, -0.5f), "under same bQuad bLetter aQuad aLetter over", "a tile moved nearer takes its letter along"),
+            (() => a.Transform.LocalPosition = Vector3.Zero, "under same aQuad aLetter bQuad bLetter over", "back at the same depth, ties go by when the groups were enabled"),
+            (() => b.SortingOrder = -1, "bQuad bLetter under same aQuad aLetter over", "the group's order beats every member's depth"),
+            (() => { b.SortingOrder = 0; b.SortingLayer = 1; }, "under same aQuad aLetter over bQuad bLetter", "and so does its layer"),
+            (() => b.SortingLayer = 0, "under same aQuad aLetter bQuad bLetter over", "back in the layer, in its place by depth and enabling"),
+            (() => a.Enabled = false, "under aQuad same bQuad bLetter over aLetter", "a disabled group lets its renderers sort alone"),
+            (() => a.Enabled = true, "under same bQuad bLetter aQuad aLetter over", "enabled again it is the latest among equals"),
+            (() => _renderers["aLetter"].Transform.SetParent(null), "under same bQuad bLetter aQuad over aLetter", "a renderer taken out sorts alone"),
+            (() => _renderers["aLetter"].Transform.SetParent(b.Transform), "under same bQuad aLetter bLetter aQuad over", "and one put in sorts inside its new unit"),
+        ];
+        foreach (var (change, expected, what) in frames)
+        {
+            change();
+            Assert.True(expected == Drawn(), what + ": " + Drawn());
+        }
+    }
+
+    [Fact]
+    public void A_group_holds_renderers_deep_below_it_and_the_nearest_group_wins()
+    {
+        Make("back 0 0 5, outer 0 0 0, deep 0 0 -3, inner 0 0 0, innerChild 0 0 -4, front 0 0 -2");
+        var outer = Group("outer", "deep");
+        var holder = new GameObject("holder");
+        holder.Transform.SetParent(outer.Transform);
+        _renderers["deep"].Transform.SetParent(holder.Transform);
+        // A group of its own under the outer one, moved behind "back": its child goes with it, not with the outer group.
+        Group("inner", "innerChild");
+        _renderers["inner"].Transform.SetParent(holder.Transform);
+        _renderers["inner"].Transform.LocalPosition = new Vector3(0, 0, 6);
+        Assert.Equal("inner innerChild back outer deep front", Drawn());
+        // A copy of the whole is a unit of its own (with its own inner unit), drawn after the original among equals.
+        Objects.Instantiate(outer.GameObject).Name = "outerCopy";
+        Assert.Equal("inner innerChild inner innerChild back outer deep outerCopy deep front", Drawn());
+    }
+
+    /// <summary>Puts a sorting group on the first renderer's object and the others under it, where they are.</summary>
+    private SortingGroup Group(string owner, params string[] members)
+    {
+        var group = _renderers[owner].GameObject.AddComponent<SortingGroup>();
+        foreach (string member in members)
+        {
+            _renderers[member].Transform.SetParent(group.Transform);
+        }
+        return group;
+    }
+
     private void Make(string renderers)
     {
         foreach (string spec in renderers.Split(", "))

@@ -104,6 +104,9 @@ public sealed class LanguageFitTests
                 daily.ShowResult();
                 Shown(run, "GameOverScreen", problems);
             }
+            // The text of a day with no points yet.
+            daily.m_Description!.SetText(daily.ResultText(false, 0, 99));
+            Shown(run, "GameOverScreen", problems);
             Assert.Empty(problems);
         }
         finally

@@ -81,6 +81,40 @@ public sealed class ShuffleTests
     }
 
     [Fact]
+    public void Gliding_tiles_draw_each_whole_so_no_letter_shows_through_another_tile()
+    {
+        using var game = new GameInPlay();
+        GameInPlay.CloseTutorials();
+        game.Run.PressKey(KeyCode.Space);
+        var world = game.Run.World;
+        var drawn = new List<MeshRenderer>();
+        bool crossed = false;
+        // Frame by frame through the glide, while tiles pass over each other.
+        for (int frame = 0; frame < (int)(CLetterManager.ShuffleSeconds / GameRunWorld.Frame); frame++)
+        {
+            game.Step();
+            var tiles = GameInPlay.FreeTiles();
+            crossed |= tiles.Any(a => tiles.Any(b => a != b && GameInPlay.Overlap(GameInPlay.Box(a.GameObject), GameInPlay.Box(b.GameObject))));
+            foreach (var camera in world.Rendering.SortedCameras())
+            {
+                world.Rendering.DrawList(camera, drawn);
+                // Which tile each drawn renderer belongs to, in draw order: a tile that comes back after another has started is split.
+                var order = drawn.Select(r => tiles.FirstOrDefault(t => r.Transform.IsChildOf(t.Transform))).Where(t => t != null).ToList();
+                var finished = new HashSet<CLetterComp>();
+                for (int i = 1; i < order.Count; i++)
+                {
+                    if (order[i] != order[i - 1])
+                    {
+                        finished.Add(order[i - 1]!);
+                        Assert.False(finished.Contains(order[i]!), $"frame {frame}: tile {order[i]!.ShownLetter()} is drawn in parts, with another tile between");
+                    }
+                }
+            }
+        }
+        Assert.True(crossed, "no two tiles overlapped during the glide");
+    }
+
+    [Fact]
     public void A_shuffle_is_refused_while_tiles_fly_in_and_changes_nothing()
     {
         using var game = new GameInPlay();
