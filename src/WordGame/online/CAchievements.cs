@@ -207,7 +207,8 @@ public sealed partial class CAchievements
         services.OnAchievementCompleted(achievement);
     }
 
-    private void ShowBanner(CAchievementData achievement)
+    /// <summary>Puts the achievement's icon, title, text and points on the banner and shows it.</summary>
+    internal void ShowBanner(CAchievementData achievement)
     {
         var banner = m_BannerComp!;
         banner.m_Object?.SetActive(true);
