@@ -29,8 +29,16 @@ public sealed partial class LanguageFitTests
         Assert.Equal(CGameServices._State.DisplayingAchievements, services.m_CurrentState);
         var viewer = achievements.m_ScrollViewer!;
         Assert.Equal(achievements.m_Data.Count, viewer.m_Items.Count);
-        foreach (var row in viewer.m_Items)
+        for (int i = 0; i < viewer.m_Items.Count; i++)
         {
+            // A row shows its texts whole: the list drops some characters (",", "|") a translation must not use.
+            var row = viewer.m_Items[i];
+            var a = achievements.m_Data[i];
+            Assert.Equal((a.ShownTitle(), a.FormattedDescription()), (viewer.GetValueFromText(row, "title"), viewer.GetValueFromText(row, "description")));
+            if (GameInPlay.Overlap(GameInPlay.Box(row.Transform.Find("Title")!.GameObject), GameInPlay.Box(row.Transform.Find("Points")!.GameObject)))
+            {
+                problems.Add("'" + a.ShownTitle() + "' runs into its points");
+            }
             var bar = GameInPlay.Box((row.Transform.Find("Bar") ?? throw new Xunit.Sdk.XunitException("no bar in " + string.Join(",", row.Transform.Children.Select(c => c.GameObject.Name)))).GameObject);
             foreach (var text in row.GameObject.GetComponentsInChildren<CBaseBitmapFont>())
             {
@@ -50,6 +58,10 @@ public sealed partial class LanguageFitTests
             achievements.ShowBanner(a);
             run.Step(20);
             Check(banner.m_Object!, problems);
+            if (GameInPlay.Overlap(GameInPlay.Box(banner.m_Title!.GameObject), GameInPlay.Box(banner.m_Points!.GameObject)))
+            {
+                problems.Add("'" + a.ShownTitle() + "' runs into its points on the banner");
+            }
             banner.m_Object!.SetActive(false);
         }
 
