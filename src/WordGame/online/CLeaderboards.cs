@@ -57,7 +57,7 @@ public sealed partial class CLeaderboards : CSingleton<CLeaderboards>
     public float m_NotificationTime = 3f;
 
     /// <summary>The notification of a weekly reset; "{0}" in the text is last week's score.</summary>
-    public string m_WeeklyResetTitle = "A new week begins";
+    public string m_WeeklyResetTitle = "A new week";
 
     public string m_WeeklyResetText = "Last week's best: {0}";
 
