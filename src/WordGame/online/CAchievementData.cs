@@ -7,9 +7,14 @@ public sealed class CAchievementData
     public const int MaxCount = 9;
 
     public string m_ID = "";
+
+    /// <summary>Banner and list title, or "@" + key for a localized one.</summary>
     public string m_Title = "";
 
-    /// <summary>Banner and list text; for repeatable achievements "{0}" is the progress and "{1}" the required count.</summary>
+    /// <summary>
+    /// Banner and list text, or "@" + key for a localized one; for repeatable achievements "{0}"
+    /// is the progress and "{1}" the required count.
+    /// </summary>
     public string m_Description = "";
 
     /// <summary>Icon image name in the atlas.</summary>
@@ -34,11 +39,17 @@ public sealed class CAchievementData
 
     public int ActualCompletedCount => m_ActualCompletedCount;
 
+    /// <summary>The title as shown, in the language shown.</summary>
+    public string ShownTitle() => CLocalization.Localize(m_Title);
+
+    /// <summary>The description as shown, in the language shown, without its numbers put in.</summary>
+    public string ShownDescription() => CLocalization.Localize(m_Description);
+
     /// <summary>
-    /// The description with "{0}" as the progress and "{1}" as the required count; nothing
-    /// else in it is read as a placeholder, so a stray brace shows as it stands.
+    /// The description as shown, with "{0}" as the progress and "{1}" as the required count;
+    /// nothing else in it is read as a placeholder, so a stray brace shows as it stands.
     /// </summary>
-    public string FormattedDescription() => FormatProgress(m_Description, m_ActualCompletedCount, m_UnlockCompletedCount);
+    public string FormattedDescription() => FormatProgress(ShownDescription(), m_ActualCompletedCount, m_UnlockCompletedCount);
 
     public static string FormatProgress(string? text, int progress, int required) =>
         (text ?? "")

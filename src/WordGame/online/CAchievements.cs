@@ -207,13 +207,14 @@ public sealed partial class CAchievements
         services.OnAchievementCompleted(achievement);
     }
 
-    private void ShowBanner(CAchievementData achievement)
+    /// <summary>Puts the achievement's icon, title, text and points on the banner and shows it.</summary>
+    internal void ShowBanner(CAchievementData achievement)
     {
         var banner = m_BannerComp!;
         banner.m_Object?.SetActive(true);
         banner.UpdateIcon(achievement.m_Filename);
         banner.m_Icon?.GameObject.SetActive(m_ShowBannerIcon);
-        banner.m_Title?.SetText(achievement.m_Title);
+        banner.m_Title?.SetText(achievement.ShownTitle());
         banner.m_UnlockText?.SetText(achievement.FormattedDescription());
         banner.m_Points?.SetText(m_BannerPointsText.Replace("{0}", achievement.m_Points.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
     }

@@ -77,9 +77,9 @@ public sealed partial class CGameServices
             {
                 continue;
             }
-            viewer.ModifyScrollViewText(row, "title", achievement.m_Title);
+            viewer.ModifyScrollViewText(row, "title", achievement.ShownTitle());
             viewer.ModifyScrollViewText(row, "description",
-                achievement.m_UnlockCompletedCount < 2 ? achievement.m_Description : achievement.FormattedDescription());
+                achievement.m_UnlockCompletedCount < 2 ? achievement.ShownDescription() : achievement.FormattedDescription());
             viewer.ModifyScrollViewText(row, "points", m_Achievements.m_RowPointsText.Replace("{0}", achievement.m_Points.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
             viewer.ModifyScrollViewGraphic(row, "icon", achievement.m_Filename);
             viewer.EnableObjectWithinScrollViewItem(row, "tick", achievement.m_Completed);

@@ -5,7 +5,9 @@ public sealed partial class CGameServices
     /// <summary>One notification: what the banner shows, and for how long.</summary>
     public sealed class CNotification
     {
+        /// <summary>The title and the text, each as shown or "@" + key for a localized one.</summary>
         public string m_Title = "";
+
         public string m_Description = "";
 
         /// <summary>Seconds fully shown.</summary>
@@ -24,6 +26,15 @@ public sealed partial class CGameServices
             m_ID = m_ID,
             m_AchievementGroup = new List<string>(m_AchievementGroup),
         };
+
+        /// <summary>A copy with its title and text in the language shown.</summary>
+        public CNotification Shown()
+        {
+            var copy = Copy();
+            copy.m_Title = CLocalization.Localize(m_Title);
+            copy.m_Description = CLocalization.Localize(m_Description);
+            return copy;
+        }
     }
 
     /// <summary>The notification banner queue.</summary>

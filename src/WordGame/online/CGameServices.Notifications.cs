@@ -4,7 +4,10 @@ namespace WordGame;
 
 public sealed partial class CGameServices
 {
-    /// <summary>Queues a notification with its own time, title and text; the banner shows them in turn.</summary>
+    /// <summary>
+    /// Queues a notification with its own time, title and text ("@" + key for localized ones);
+    /// the banner shows them in turn.
+    /// </summary>
     public void DisplayNotification(float displaytime, string title, string notification)
     {
         Enqueue(new CNotification
@@ -13,7 +16,7 @@ public sealed partial class CGameServices
             m_Title = title ?? "",
             m_Description = notification ?? "",
             m_ID = "x",
-        });
+        }.Shown());
     }
 
     /// <summary>Message target: queues the data file's notification with that id; an unknown id does nothing.</summary>
@@ -24,7 +27,7 @@ public sealed partial class CGameServices
         {
             return;
         }
-        var copy = found.Copy();
+        var copy = found.Shown();
         copy.m_DisplayTime = m_Notifications.m_DisplayTime;
         Enqueue(copy);
     }
@@ -37,7 +40,7 @@ public sealed partial class CGameServices
         {
             return;
         }
-        var copy = found.Copy();
+        var copy = found.Shown();
         copy.m_DisplayTime = m_Notifications.m_DisplayTime;
         copy.m_Title = copy.m_Title.Replace("{0}", value ?? "", StringComparison.Ordinal);
         copy.m_Description = copy.m_Description.Replace("{0}", value ?? "", StringComparison.Ordinal);

@@ -55,11 +55,18 @@ public sealed partial class CGameServices
         }
     }
 
+    /// <summary>The login error notice for five seconds, in the language shown (English when the table lacks it).</summary>
+    private void ShowLoginError() =>
+        DisplayNotification(5f, LocalizedOr(LoginErrorTitleKey, LoginErrorTitle), LocalizedOr(LoginErrorTextKey, LoginErrorText));
+
+    private static string LocalizedOr(string key, string english) =>
+        CLocalization.Instance is { IsDestroyed: false } texts && texts.Has(key) ? texts.Get(key) : english;
+
     /// <summary>A backend's login failed: the player is told, and the services carry on locally.</summary>
     public void LoginFailed(int statusCode, string reason)
     {
         Log("[ Game services: login failed ( " + statusCode.ToString(CultureInfo.InvariantCulture) + " ) " + Util.LogText(reason) + " ]", this);
-        DisplayNotification(5f, LoginErrorTitle, LoginErrorText);
+        ShowLoginError();
         m_CurrentState = _State.Fail;
     }
 
@@ -177,7 +184,7 @@ public sealed partial class CGameServices
             }
             else
             {
-                DisplayNotification(5f, LoginErrorTitle, LoginErrorText);
+                ShowLoginError();
                 m_CurrentState = _State.Idle;
             }
             // The identity itself is never written out: the log may be on screen.

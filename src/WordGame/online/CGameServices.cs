@@ -17,6 +17,8 @@ public sealed partial class CGameServices : CSingleton<CGameServices>, IGameServ
     public const string LeaderboardKeyPrefix = "gameservices.lb_";
     public const string LoginErrorTitle = "ERROR ID-01";
     public const string LoginErrorText = "Failed to Login to Online Services";
+    public const string LoginErrorTitleKey = "services.loginerror.title";
+    public const string LoginErrorTextKey = "services.loginerror";
 
     public enum _State
     {

@@ -91,13 +91,13 @@ public sealed class CLeaderboardComp : Component
 
     /// <summary>
     /// The list now shows <paramref name="board"/> with <paramref name="shown"/> rows: its description
-    /// ("{0}" is the day the week began), the empty note, and the tab highlights follow it.
+    /// ("@" + key for a localized one; "{0}" is the day the week began), the empty note, and the tab highlights follow it.
     /// </summary>
     public void ListBuilt(CLeaderboardData? board, int shown, string weekStart)
     {
         if (m_Description != null && board != null)
         {
-            m_Description.SetText(board.m_Description.Replace("{0}", weekStart, StringComparison.Ordinal));
+            m_Description.SetText(CLocalization.Localize(board.m_Description).Replace("{0}", weekStart, StringComparison.Ordinal));
         }
         m_EmptyNote?.SetActive(shown == 0);
         foreach (var tab in m_BoardTabs)
@@ -111,7 +111,7 @@ public sealed class CLeaderboardComp : Component
         var boards = Boards;
         if (m_Description != null && boards != null && boards.Leaderboards.Count > 0 && boards.Leaderboards[0] != null)
         {
-            m_Description.SetText(boards.Leaderboards[0].m_Description);
+            m_Description.SetText(CLocalization.Localize(boards.Leaderboards[0].m_Description));
         }
         UpdateLeaderboardButtons();
         m_LoggedInNote?.SetActive(LeaderboardServicesProvider.Current.IsOffline);

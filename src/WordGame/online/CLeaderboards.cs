@@ -59,7 +59,7 @@ public sealed partial class CLeaderboards : CSingleton<CLeaderboards>
     /// <summary>The notification of a weekly reset; "{0}" in the text is last week's score.</summary>
     public string m_WeeklyResetTitle = "A new week";
 
-    public string m_WeeklyResetText = "The weekly board starts again. Last week's best: {0}";
+    public string m_WeeklyResetText = "Last week's best: {0}";
 
     /// <summary>The clock of the weekly board (local midnight on Mondays) and of every time stamp.</summary>
     [NotCloned]

@@ -7,7 +7,7 @@ namespace WordGame.Tests.Scenes;
 /// The texts of every screen fit in every language and window shape: inside the visible
 /// screen, inside the panel of their page, and inside the button they label.
 /// </summary>
-public sealed class LanguageFitTests
+public sealed partial class LanguageFitTests
 {
     public static TheoryData<SystemLanguage, int, int> Cases()
     {
