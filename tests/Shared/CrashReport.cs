@@ -6,7 +6,8 @@ namespace TestSupport;
 /// Makes a test host that dies say why. An exception that no code caught, on any thread, ends
 /// the process; before it does, it is written to stderr (which the test runner shows as the
 /// reason the host crashed) and to <see cref="FilePath"/>. A task's exception that nobody
-/// looked at does not end the process, but it is a fault all the same and is written too.
+/// looked at does not end the process, but it may be a fault all the same: it goes to stderr
+/// only (the runtime's own HTTP listener of the loopback tests leaves one now and then).
 /// A host killed from outside (the kernel's out-of-memory killer) writes nothing: look in the
 /// kernel log for "Killed process".
 /// </summary>
@@ -24,12 +25,12 @@ internal static class CrashReport
     internal static void Install()
     {
         AppDomain.CurrentDomain.UnhandledException += static (_, e) =>
-            Write(e.IsTerminating ? "unhandled exception, the test host ends" : "unhandled exception", e.ExceptionObject);
+            Write(e.IsTerminating ? "unhandled exception, the test host ends" : "unhandled exception", e.ExceptionObject, toFile: true);
         System.Threading.Tasks.TaskScheduler.UnobservedTaskException += static (_, e) =>
-            Write("exception of a task that nobody observed", e.Exception);
+            Write("exception of a task that nobody observed", e.Exception, toFile: false);
     }
 
-    private static void Write(string what, object error)
+    private static void Write(string what, object error, bool toFile)
     {
         string text = $"{DateTime.UtcNow:O} {AppDomain.CurrentDomain.FriendlyName} (process {Environment.ProcessId}, thread "
             + $"{Environment.CurrentManagedThreadId} \"{Thread.CurrentThread.Name}\"): {what}:\n{error}\n";
@@ -47,7 +48,10 @@ internal static class CrashReport
             }
             try
             {
-                File.AppendAllText(FilePath, text);
+                if (toFile)
+                {
+                    File.AppendAllText(FilePath, text);
+                }
             }
 #pragma warning disable CA1031
             catch (Exception)
