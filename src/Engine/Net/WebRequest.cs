@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
+using System.Runtime.ExceptionServices;
 using System.Text;
 
 namespace Engine;
@@ -114,8 +115,21 @@ public sealed class WebRequest : IWait, IDisposable
         }
         IsStarted = true;
         _world = World.Current;
-        var timeout = TimeoutSeconds > 0 ? TimeSpan.FromSeconds(TimeoutSeconds) : Timeout.InfiniteTimeSpan;
-        _ = Task.Run(() => RunAsync(timeout));
+        var timeout = TimeoutOf(TimeoutSeconds);
+        var world = _world;
+        _ = Task.Run(async () =>
+        {
+            try
+            {
+                await RunAsync(timeout).ConfigureAwait(false);
+            }
+#pragma warning disable CA1031 // a fatal error is handed to the main thread, which stops the world
+            catch (Exception ex) when (ex.IsFatal())
+#pragma warning restore CA1031
+            {
+                world.MainThread.Post(() => ExceptionDispatchInfo.Throw(ex));
+            }
+        });
         return this;
     }
 
@@ -139,13 +153,18 @@ public sealed class WebRequest : IWait, IDisposable
 
     public override string ToString() => $"WebRequest({Url}, {Result})";
 
+    // Longer waits than a timer can take count as none.
+    private static TimeSpan TimeoutOf(float seconds) =>
+        seconds > 0 && seconds < int.MaxValue / 1000.0 ? TimeSpan.FromSeconds(seconds) : Timeout.InfiniteTimeSpan;
+
+    // Every failure ends the request: one that never finished would keep its waiters waiting.
     private async Task RunAsync(TimeSpan timeout)
     {
         var outcome = new Outcome();
-        using var timer = new CancellationTokenSource(timeout);
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(timer.Token, _abort.Token);
         try
         {
+            using var timer = new CancellationTokenSource(timeout);
+            using var linked = CancellationTokenSource.CreateLinkedTokenSource(timer.Token, _abort.Token);
             var target = Target(Url);
             if (target.File != null)
             {
@@ -170,7 +189,9 @@ public sealed class WebRequest : IWait, IDisposable
         {
             outcome.Fail(WebRequestResult.ConnectionError, ex.Message);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException)
+#pragma warning disable CA1031 // reported as the request's error
+        catch (Exception ex) when (!ex.IsFatal())
+#pragma warning restore CA1031
         {
             outcome.Fail(WebRequestResult.ConnectionError, ex.Message);
         }

@@ -154,7 +154,9 @@ public sealed class DeviceInfo : IDisposable
     {
         lock (_probeGate)
         {
-            _probe ??= new TimerThread(() => _reachability = (int)ProbeReachability(), ReachabilityInterval, ReachabilityInterval);
+            // Weakly held: a world that is dropped without being shut down (a test's, say) must
+            // not be kept alive, with everything it loaded, by its own probe.
+            _probe ??= TimerThread.ForOwner(this, static device => device._reachability = (int)ProbeReachability(), ReachabilityInterval, ReachabilityInterval);
         }
     }
 

@@ -29,6 +29,37 @@ public sealed class TimerThread : IDisposable
     public static TimerThread Every(float seconds, Action callback) =>
         new(callback, TimeSpan.Zero, TimeSpan.FromSeconds(Math.Max(0.001f, seconds)));
 
+    /// <summary>
+    /// Runs <paramref name="callback"/> on <paramref name="owner"/> as the constructor would, but
+    /// holds the owner only weakly: a running timer is rooted by the runtime's timer queue, so a
+    /// strong reference would keep an owner that nobody else uses alive for good. Once the owner
+    /// has been collected the timer stops itself. The callback gets the owner as its argument
+    /// and must not capture it.
+    /// </summary>
+    public static TimerThread ForOwner<T>(T owner, Action<T> callback, TimeSpan dueTime, TimeSpan period)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(callback);
+        var weak = new WeakReference<T>(owner);
+        TimerThread? self = null;
+        self = new TimerThread(
+            () =>
+            {
+                if (weak.TryGetTarget(out var target))
+                {
+                    callback(target);
+                }
+                else
+                {
+                    self?.Dispose();
+                }
+            },
+            dueTime,
+            period);
+        return self;
+    }
+
     /// <summary>Number of callbacks that have finished.</summary>
     public int RunCount => Volatile.Read(ref _runs);
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Engine;
 
 namespace Analytics;
 
@@ -114,12 +115,23 @@ public sealed class AnalyticsLogFile
             {
                 Write(batch);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException or System.Security.SecurityException)
+#pragma warning disable CA1031 // kept for the main thread to report; the writer goes on with later lines
+            catch (Exception e) when (!e.IsFatal())
+#pragma warning restore CA1031
             {
                 lock (_gate)
                 {
                     _problem ??= e.GetType().Name + ": " + e.Message;
                 }
+            }
+            catch
+            {
+                // A fatal error ends this writer; the next line starts a new one.
+                lock (_gate)
+                {
+                    _writing = false;
+                }
+                throw;
             }
         }
     }

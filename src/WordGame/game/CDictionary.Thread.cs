@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using Engine;
 
 namespace WordGame;
@@ -121,6 +122,12 @@ public sealed partial class CDictionary
             string text = "[ Dictionary: worker search failed: " + Util.LogText(ex.Message, Util.LongLogQuote) + " ]";
             context.m_MainThread.Post(() => EngineLog.Error(text, this));
             WriteState(_State.FinishedProcessing);
+        }
+        catch (Exception ex) when (ex.IsFatal())
+        {
+            // Escaping here would end the process without the world knowing; on the main thread
+            // it stops the world as any fatal error does.
+            context.m_MainThread.Post(() => ExceptionDispatchInfo.Throw(ex));
         }
         finally
         {

@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Engine;
 
 namespace WordGame;
@@ -164,7 +165,13 @@ public sealed partial class CWordReview : Component
         }
         else
         {
-            Util.Log(this, "[ Word review: the best-word search failed: " + done.Exception?.GetBaseException().Message + " ]", GameObject, Logging._LogType.Error);
+            var failure = done.Exception?.GetBaseException();
+            // An error a developer must see, whatever the log settings.
+            EngineLog.Error("[ Word review: the best-word search failed: " + Util.LogText(failure?.Message ?? "", Util.LongLogQuote) + " ]", this);
+            if (failure != null && failure.IsFatal())
+            {
+                ExceptionDispatchInfo.Throw(failure);
+            }
         }
     }
 }

@@ -61,6 +61,29 @@ public sealed class WebRequestTests : IDisposable
         Assert.Null(r.Texture);
     }
 
+    // Failures the transfer does not expect must still end the request, or its waiters wait for good.
+    [Theory]
+    [InlineData("a NUL in a plain path", "/tmp/a\0b", 10f, "")]
+    [InlineData("a NUL in a file url", "file:///tmp/a%00b", 10f, "")]
+    [InlineData("a time-out longer than a timer can wait", "missing.txt", 1e9f, "missing.txt")]
+    [InlineData("an endless time-out", "missing.txt", float.PositiveInfinity, "missing.txt")]
+    public void A_request_that_fails_unexpectedly_still_ends_as_a_connection_error(string what, string url, float timeout, string named)
+    {
+        _ = what;
+        if (named.Length > 0)
+        {
+            url = FileUrl(_dir.File(url));
+        }
+        var r = WebRequest.Get(url);
+        r.TimeoutSeconds = timeout;
+
+        Run(r);
+
+        Assert.Equal(WebRequestResult.ConnectionError, r.Result);
+        Assert.False(string.IsNullOrEmpty(r.Error));
+        Assert.Contains(named, r.Error, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_texture_request_decodes_the_image_on_completion()
     {

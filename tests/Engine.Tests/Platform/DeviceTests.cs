@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine.Tests.Platform;
 
 public sealed class DeviceTests : IDisposable
@@ -134,6 +136,37 @@ public sealed class DeviceTests : IDisposable
         d.Quit();
         Assert.True(world.QuitRequested);
         world.NotifyQuit();
+    }
+
+    [Fact]
+    public void A_world_dropped_without_quitting_is_not_kept_alive_by_its_reachability_probe()
+    {
+        var dropped = DroppedWorldThatReadReachability();
+        // The current world is held by a static field; another one takes its place.
+        World.Current = NewWorld(_dir.File("current"));
+
+        bool collected = false;
+        for (int attempt = 0; attempt < 50 && !collected; attempt++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            collected = !dropped.TryGetTarget(out _);
+            if (!collected)
+            {
+                Thread.Sleep(20);
+            }
+        }
+
+        Assert.True(collected, "the dropped world is still reachable");
+    }
+
+    // Not inlined, so no local of the test keeps the world alive.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference<World> DroppedWorldThatReadReachability()
+    {
+        var world = NewWorld();
+        Assert.True(Enum.IsDefined(world.Device.Reachability));
+        return new WeakReference<World>(world);
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Tests.Platform;
 
@@ -67,5 +68,40 @@ public sealed class TimerThreadTests
         WaitFor(() => timer.RunCount >= 2);
         timer.Dispose();
         Assert.Contains(log.Errors, e => e.Contains("probe failed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_timer_for_an_owner_runs_while_it_lives_and_stops_once_it_is_collected()
+    {
+        var (timer, owner) = StartForOwner();
+
+        // Only the timer knows the owner now, and it holds it weakly.
+        WaitFor(() =>
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            return !owner.TryGetTarget(out _);
+        });
+        WaitFor(() => timer.IsDisposed);
+    }
+
+    // Not inlined, so no local of the test keeps the owner alive.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static (TimerThread Timer, WeakReference<List<int>> Owner) StartForOwner()
+    {
+        var owner = new List<int>();
+        var timer = TimerThread.ForOwner(owner, static o =>
+        {
+            lock (o)
+            {
+                o.Add(Environment.CurrentManagedThreadId);
+            }
+        }, TimeSpan.Zero, TimeSpan.FromMilliseconds(5));
+        WaitFor(() => timer.RunCount >= 2);
+        lock (owner)
+        {
+            Assert.True(owner.Count >= 2);
+        }
+        return (timer, new WeakReference<List<int>>(owner));
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using WordGame;
+using static WordGame.CMetaData;
 
 namespace WordGame.Tests.Scenes;
 
@@ -55,6 +56,33 @@ public sealed class WordReviewSceneTests : IDisposable
         run.Click(run.Named(GameScene.ReviewButtonName));
         Assert.True(IsOpen(run), "the review did not open");
         run.Step((int)MathF.Ceiling(CSprite.EnableClickDelay / GameRunWorld.Frame) + 2);
+    }
+
+    // The search runs on a worker; what it throws comes back to the main thread with its result.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_failed_best_word_search_is_logged_and_play_goes_on_but_out_of_memory_stops_the_game(bool fatal)
+    {
+        Exception error = fatal ? new OutOfMemoryException("Insufficient memory to continue the execution of the program.") : new InvalidOperationException("the search broke");
+        using var run = new GameRunWorld(_folder, 5);
+        run.Load(GameScene.Name);
+        ReviewOf(run).m_RunSearch = work => Task.Run(new Func<List<CBestWords.CWord>>(() => throw error));
+
+        var thrown = Record.Exception(() => run.WaitForPlay());
+
+        if (fatal)
+        {
+            Assert.Same(error, thrown);
+            Assert.Same(error, run.World.FatalError);
+        }
+        else
+        {
+            Assert.Null(thrown);
+            Assert.True(run.StepUntil(() => ReviewOf(run).PendingSearches == 0, 300), "the failed search did not come back");
+            Assert.Contains(run.Errors, e => e.Contains("the best-word search failed: the search broke", StringComparison.Ordinal));
+            Assert.Equal(_GameState.InGame, GameRunWorld.Meta.GameState);
+        }
     }
 
     [Fact]
