@@ -50,7 +50,7 @@ public sealed partial class GameScene
     {
         float height = TableRows * ScoreList.RowStep;
         float bottom = TableY - height / 2f;
-        ColumnCaption(gameOver, "gameover.yourwords", WordsX, WordsWidth, "RecentWordsTitle");
+        ColumnCaption(gameOver, "gameover.yourwords", WordsX, "RecentWordsTitle");
         SceneKit.Sprite(gameOver, "white.png", new Vector2(WordsX, TableY), "RecentWordsArea").Size(WordsWidth, height).Tint(ScoreList.WellColour).Depth(-61.5f);
         // The lowest baseline sits as far above the well's bottom as the top line's capitals sit below its top.
         float cap = SceneKit.FontSize(GameFonts.Label) * 0.7f * WordsScale;

@@ -256,7 +256,7 @@ public sealed partial class GameScene
         gameOverText.m_TryAgainText = "@gameover.tryagain";
         Text(t, GameFonts.Small, "@gameover.yourscore", new Vector2(0f, 225f), "YourScoreCaption").Tint(new Color(0.4f, 0.42f, 0.6f, 1f)).Depth(-62f);
         var final = Text(t, GameFonts.Title, "00000", new Vector2(0f, 160f), "FinalScore").Tint(new Color(0.95f, 0.55f, 0.15f, 1f)).Depth(-62f);
-        ColumnCaption(t, "gameover.bestscores", TableX, TableWidth, "BestScoresCaption");
+        ColumnCaption(t, "gameover.bestscores", TableX, "BestScoresCaption");
         var table = ScoreList.Build(screen, t, Root, Fonts, new Vector2(TableX, TableY), TableWidth, TableRows, TileText, new Color(0.95f, 0.5f, 0.1f, 1f), -61.5f);
         table.m_FinalScore = final;
         RootButton(t, "button_retry.png", new Vector2(-150f, -420f), "RetryButton", 0.9f, _setup.Load(SceneName)).Depth(-62f);
@@ -268,10 +268,16 @@ public sealed partial class GameScene
         _gameOverPopup!.m_Messages.Add(Enable(table));
     }
 
-    /// <summary>A column's caption on the game-over panel, centred over the column and no wider than it.</summary>
-    private CBaseBitmapFont ColumnCaption(Transform parent, string key, float x, float width, string name) =>
-        Text(parent, GameFonts.Small, "@" + key, new Vector2(x, ColumnCaptionY), name).Tint(Muted).Depth(-62f)
-            .Scaled(FitScale(GameFonts.Small, key, width - GameOverGap, 1f));
+    /// <summary>
+    /// A column's caption on the game-over panel, centred over the column; the two captions share
+    /// one size, at which each is no wider than its column.
+    /// </summary>
+    private CBaseBitmapFont ColumnCaption(Transform parent, string key, float x, string name)
+    {
+        float scale = MathF.Min(FitScale(GameFonts.Small, "gameover.bestscores", TableWidth - GameOverGap, 1f),
+            FitScale(GameFonts.Small, "gameover.yourwords", WordsWidth - GameOverGap, 1f));
+        return Text(parent, GameFonts.Small, "@" + key, new Vector2(x, ColumnCaptionY), name).Tint(Muted).Depth(-62f).Scaled(scale);
+    }
 
     /// <summary>The scale (<paramref name="scale"/> at most) at which each line of a localized text fits in <paramref name="width"/>.</summary>
     private float FitScale(string font, string key, float width, float scale)

@@ -184,6 +184,7 @@ public sealed class GameLayoutTests
             Assert.InRange(c.Center.X - l.Center.X, -1f, 1f);
             Assert.True(c.Min.X >= l.Min.X && c.Max.X <= l.Max.X, $"{caption} {c} is wider than {list} {l}");
         }
+        Assert.Equal(game.Named("BestScoresCaption").GetComponent<CBaseBitmapFont>()!.m_Scale, game.Named("RecentWordsTitle").GetComponent<CBaseBitmapFont>()!.m_Scale);
         // The words shown are the game's last ten, each inside the words' well.
         var area = game.Box("RecentWordsArea");
         var lines = game.Named(GameScene.RecentWordsName).GetComponentsInChildren<CBaseBitmapFont>().Where(t => t.GameObject.ActiveInHierarchy).ToList();
