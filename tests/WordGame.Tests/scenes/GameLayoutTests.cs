@@ -150,18 +150,20 @@ public sealed class GameLayoutTests
     public void The_game_over_panel_keeps_its_parts_apart_and_each_list_in_its_own_column(SystemLanguage language, int width, int height)
     {
         using var game = new GameInPlay(width, height, language: language);
-        // The most the panel shows: a full table, the widest score and ten words of the longest size.
+        // The most the panel shows: a full table of wide scores, the longer (three-line) description
+        // of a score below the best, and ten words of the longest size.
         for (int i = 0; i < 10; i++)
         {
-            CLocalScores.Instance!.AddScore(10_000 + i, false);
+            CLocalScores.Instance!.AddScore(90_000 + i, false);
         }
-        GameInPlay.Meta.m_Score.m_CurrentValue = 99_999;
+        GameInPlay.Meta.m_Score.m_CurrentValue = 88_888;
         GameInPlay.Main.m_GameWords.AddRange(Enumerable.Range(0, 12).Select(_ => new string('w', GameScene.MaxWordSize)));
         GameInPlay.Main.GameOver();
         var screen = game.Named("GameOverScreen");
         Assert.True(game.Run.StepUntil(() => screen.ActiveSelf, 120), "no game-over screen");
         game.StepSeconds(2f);
 
+        Assert.Equal(3, game.Named("Description").GetComponent<CBaseBitmapFont>()!.m_Settings.m_UnmodifiedText.Split('|').Length);
         var panel = GameInPlay.Box(screen.Transform.Find("Panel")!.GameObject);
         var parts = GameOverParts.Select(name => (name, box: GameInPlay.Box(Part(screen, name)))).ToList();
         foreach (var (name, box) in parts)
