@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 
@@ -17,6 +18,9 @@ public static partial class AdvertScene
     private const float PanelDepth = -90f;
     private const float PanelWidth = 600f;
     private const float PanelHeight = 820f;
+
+    /// <summary>Room for a line of text across a full-screen panel, inside its rounded edges.</summary>
+    private const float PanelTextWidth = PanelWidth - 90f;
 
     private static readonly Color Dim = new(0.02f, 0.02f, 0.08f, 0.78f);
     private static readonly Color Ink = new(0.16f, 0.17f, 0.33f, 1f);
@@ -49,17 +53,28 @@ public static partial class AdvertScene
         SceneKit.Sprite(t, "panel_dialog.png", Vector2.Zero, "Panel").Sliced(48f, PanelWidth, PanelHeight).Depth(PanelDepth - 1f);
         AdBadge(t, setup, new Vector2(-PanelWidth / 2f + 60f, PanelHeight / 2f - 50f), PanelDepth - 2f);
         SceneKit.Sprite(t, "logo.png", new Vector2(0f, 210f), "Logo").Depth(PanelDepth - 2f).m_Scale = 0.7f;
-        view.m_Headline = SceneKit.Text(t, setup.Fonts, GameFonts.Label, "", new Vector2(0f, -20f), name: "Headline").Tint(Ink).Depth(PanelDepth - 3f);
-        view.m_Body = SceneKit.Text(t, setup.Fonts, GameFonts.Small, "", new Vector2(0f, -90f), name: "Body").Tint(Soft).Depth(PanelDepth - 3f);
-        view.m_Status = SceneKit.Text(t, setup.Fonts, GameFonts.Label, "", new Vector2(0f, -300f), name: "Status").Tint(Warm).Depth(PanelDepth - 3f);
+        view.m_FullscreenCreatives.Add(new CHouseCreative { m_Headline = texts.Get("advert.far.title"), m_Body = texts.Get("advert.far") });
+        view.m_FullscreenCreatives.Add(new CHouseCreative { m_Headline = texts.Get("advert.best.title"), m_Body = texts.Get("advert.best") });
+        view.m_RewardedCreative = new CHouseCreative { m_Headline = texts.Get("advert.coins.title"), m_Body = texts.Get("advert.coins") };
+        // One size for each text of every creative: the longest line of the language fits across the panel.
+        var creatives = view.m_FullscreenCreatives.Append(view.m_RewardedCreative).ToList();
+        view.m_Headline = SceneKit.Text(t, setup.Fonts, GameFonts.Label, "", new Vector2(0f, -20f), name: "Headline").Tint(Ink).Depth(PanelDepth - 3f)
+            .Scaled(FitScale(setup, GameFonts.Label, creatives.Select(c => c.m_Headline)));
+        view.m_Body = SceneKit.Text(t, setup.Fonts, GameFonts.Small, "", new Vector2(0f, -90f), name: "Body").Tint(Soft).Depth(PanelDepth - 3f)
+            .Scaled(FitScale(setup, GameFonts.Small, creatives.Select(c => c.m_Body)));
+        string[] statuses =
+        [
+            string.Format(CultureInfo.InvariantCulture, view.m_RewardCountdownText, 99),
+            string.Format(CultureInfo.InvariantCulture, view.m_CloseCountdownText, 99),
+            view.m_RewardEarnedText,
+        ];
+        view.m_Status = SceneKit.Text(t, setup.Fonts, GameFonts.Label, "", new Vector2(0f, -300f), name: "Status").Tint(Warm).Depth(PanelDepth - 3f)
+            .Scaled(FitScale(setup, GameFonts.Label, statuses));
         var close = SceneKit.Sprite(t, "button_cancel.png", new Vector2(PanelWidth / 2f - 50f, PanelHeight / 2f - 50f), CloseButtonName)
             .Clickable(setup.Root, SceneKit.Message(view, nameof(CHouseAdvertView.CloseAdvert))).Depth(PanelDepth - 4f);
         close.m_Scale = 0.7f;
         close.m_ButtonData.m_Audio = AudioItems.Button;
         view.m_CloseButton = close.GameObject;
-        view.m_FullscreenCreatives.Add(new CHouseCreative { m_Headline = texts.Get("advert.far.title"), m_Body = texts.Get("advert.far") });
-        view.m_FullscreenCreatives.Add(new CHouseCreative { m_Headline = texts.Get("advert.best.title"), m_Body = texts.Get("advert.best") });
-        view.m_RewardedCreative = new CHouseCreative { m_Headline = texts.Get("advert.coins.title"), m_Body = texts.Get("advert.coins") };
         Cover(panel, options);
         panel.SetActive(false);
         view.m_Panel = panel;
@@ -85,8 +100,10 @@ public static partial class AdvertScene
         Shade(t, PanelDepth);
         SceneKit.Sprite(t, "panel_dialog.png", Vector2.Zero, "Panel").Sliced(48f, PanelWidth, PanelHeight).Depth(PanelDepth - 1f);
         SceneKit.Sprite(t, "logo.png", new Vector2(0f, 210f), "Logo").Depth(PanelDepth - 2f).m_Scale = 0.7f;
-        SceneKit.Text(t, setup.Fonts, GameFonts.Label, headline, new Vector2(0f, -20f), name: "Headline").Tint(Ink).Depth(PanelDepth - 3f);
-        SceneKit.Text(t, setup.Fonts, GameFonts.Small, body, new Vector2(0f, -90f), name: "Body").Tint(Soft).Depth(PanelDepth - 3f);
+        SceneKit.Text(t, setup.Fonts, GameFonts.Label, headline, new Vector2(0f, -20f), name: "Headline").Tint(Ink).Depth(PanelDepth - 3f)
+            .Scaled(FitScale(setup, GameFonts.Label, [setup.Texts.Get(headline.TrimStart('@'))]));
+        SceneKit.Text(t, setup.Fonts, GameFonts.Small, body, new Vector2(0f, -90f), name: "Body").Tint(Soft).Depth(PanelDepth - 3f)
+            .Scaled(FitScale(setup, GameFonts.Small, [setup.Texts.Get(body.TrimStart('@'))]));
         var close = SceneKit.Sprite(t, "button_cancel.png", new Vector2(PanelWidth / 2f - 50f, PanelHeight / 2f - 50f), name + "Close")
             .Depth(PanelDepth - 4f);
         // Closing hides the advert's object (through its own component).
@@ -98,8 +115,22 @@ public static partial class AdvertScene
         return advert;
     }
 
-    /// <summary>While shown, the object is a modal screen: nothing beneath it takes clicks.</summary>
-    private static void Cover(GameObject go, Options options) => go.AddComponent<CModalScreen>().m_DialogManager = options.Dialogs;
+    /// <summary>The scale (1 at most) at which the longest line of the texts fits across a full-screen panel.</summary>
+    private static float FitScale(GameSetup setup, string font, IEnumerable<string> texts)
+    {
+        float widest = texts.SelectMany(text => text.Split('|')).DefaultIfEmpty("").Max(line => SceneKit.TextWidth(setup.Fonts, font, line));
+        return widest > PanelTextWidth ? PanelTextWidth / widest : 1f;
+    }
+
+    /// <summary>
+    /// While shown, the object is a modal screen: nothing beneath it takes clicks, and no list's
+    /// or panel's own camera draws over it.
+    /// </summary>
+    private static void Cover(GameObject go, Options options)
+    {
+        go.AddComponent<CModalScreen>().m_DialogManager = options.Dialogs;
+        go.AddComponent<CFullscreenCover>();
+    }
 
     /// <summary>
     /// A banner-wide strip a little inside the banner's edges: the panel art sliced at twice the

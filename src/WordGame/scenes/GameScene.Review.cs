@@ -18,6 +18,9 @@ public sealed partial class GameScene
     public const float ReviewWordStep = 58f;
 
     private const float ReviewDepth = -85f;
+
+    /// <summary>Room for a label across the pill button, inside its rounded ends.</summary>
+    private const float PillLabelWidth = 150f;
     private const float ReviewWidth = 640f;
     private const float ReviewHeight = 1060f;
     private const float ReviewListWidth = 580f;
@@ -58,10 +61,11 @@ public sealed partial class GameScene
         HideScoreListUnder(ReviewDialog);
         HideScoreListUnder(LeaderboardPanel.DialogName);
 
-        var open = RootButton(gameOver, "button_pill.png", new Vector2(0f, -288f), ReviewButtonName, 1f,
+        var open = RootButton(gameOver, "button_pill.png", new Vector2(ReviewButtonX, GameOverMiddleRowY), ReviewButtonName, 1f,
             Send(Dialogs, nameof(CDialogManager.ShowDialog), ReviewDialog));
         open.Depth(-62f);
-        CentredText(open.Transform, GameFonts.Label, "@review.button", Vector2.Zero, 0.72f, "Label").Depth(-1f);
+        // The label keeps inside the pill's rounded ends in every language.
+        CentredText(open.Transform, GameFonts.Label, "@review.button", Vector2.Zero, FitScale(GameFonts.Label, "review.button", PillLabelWidth, 0.72f), "Label").Depth(-1f);
     }
 
     /// <summary>

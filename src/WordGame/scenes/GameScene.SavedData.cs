@@ -36,8 +36,9 @@ public sealed partial class GameScene
         Popup(Feedback.Transform, CoinJarFeedback, CLocalization.Format(_setup.Texts.Get("popup.coinjar"), (long)GameStorage.JarTrigger), AudioItems.Coins, 1.4f);
         CoinJar.m_OnPayoutMessages.Add(Send(Feedback, nameof(CFeedback.Show), CoinJarFeedback));
 
-        // The chip rides on the top edge of the game-over panel.
+        // The chip sits inside the game-over panel, beside the Review button under the lists.
         var gameOver = _screen.Children.First(c => c.GameObject.Name == "GameOverScreen");
-        CoinJarView.Build(gameOver, _setup, new Vector2(0f, 548f), -63f);
+        var jar = CoinJarView.Build(gameOver, _setup, new Vector2(CoinJarX, GameOverMiddleRowY), -63f);
+        jar.Transform.LocalScale = new Vector3(CoinJarScale, CoinJarScale, 1f);
     }
 }

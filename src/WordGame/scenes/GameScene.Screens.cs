@@ -22,10 +22,31 @@ public sealed partial class GameScene
     private static readonly Color Muted = new(0.4f, 0.42f, 0.6f, 1f);
     private static readonly Color Highlight = new(0.95f, 0.55f, 0.15f, 1f);
 
-    /// <summary>The best-score list's window: five and a half rows show, the rest scroll into it.</summary>
+    /// <summary>
+    /// The best-score list's window, the left column of the game-over panel (the game's words
+    /// take the right one): five and a half rows show, the rest scroll into it.
+    /// </summary>
+    private const float TableX = -135f;
     private const float TableY = -62f;
-    private const float TableWidth = 420f;
+    private const float TableWidth = 290f;
     private const float TableRows = 5.5f;
+
+    /// <summary>Baseline of the two columns' captions, each centred over its own column.</summary>
+    private const float ColumnCaptionY = 105f;
+
+    /// <summary>Space kept between a text and what it must stay clear of on the game-over panel.</summary>
+    private const float GameOverGap = 12f;
+
+    /// <summary>The row under the two lists: the Review button on the left, the coin jar's chip on the right.</summary>
+    private const float GameOverMiddleRowY = -288f;
+    private const float ReviewButtonX = -150f;
+    private const float CoinJarX = 145f;
+    private const float CoinJarScale = 0.8f;
+
+    /// <summary>The round podium button in the game-over panel's top right corner: centre and scale.</summary>
+    private static readonly Vector2 PodiumAt = new(252f, 446f);
+    private const float PodiumScale = 0.62f;
+    private const float RoundButtonSize = 128f;
 
     /// <summary>"3", "2", "1", "Go!" after each deal, large over the middle of the board; its end starts play.</summary>
     private void BuildCountdown()
@@ -224,7 +245,10 @@ public sealed partial class GameScene
         var t = screen.Transform;
         Shade(t, -60f);
         SceneKit.Sprite(t, "panel_dialog.png", Vector2.Zero, "Panel").Sliced(48f, 640f, 1060f).Depth(-61f);
-        Text(t, GameFonts.Title, "@gameover.title", new Vector2(0f, 420f), "Title").Tint(TileText).Depth(-62f);
+        // Centred, the title stays clear of the podium button on its right in every language.
+        float titleRoom = 2f * (PodiumAt.X - RoundButtonSize * PodiumScale / 2f - GameOverGap);
+        Text(t, GameFonts.Title, "@gameover.title", new Vector2(0f, 420f), "Title").Tint(TileText).Depth(-62f)
+            .Scaled(FitScale(GameFonts.Title, "gameover.title", titleRoom, 1f));
         var description = Text(t, GameFonts.Label, "", new Vector2(0f, 345f), "Description").Tint(TileText).Scaled(0.72f).Depth(-62f);
         var gameOverText = screen.AddComponent<CGameOver>();
         gameOverText.m_Description = description;
@@ -232,8 +256,8 @@ public sealed partial class GameScene
         gameOverText.m_TryAgainText = "@gameover.tryagain";
         Text(t, GameFonts.Small, "@gameover.yourscore", new Vector2(0f, 225f), "YourScoreCaption").Tint(new Color(0.4f, 0.42f, 0.6f, 1f)).Depth(-62f);
         var final = Text(t, GameFonts.Title, "00000", new Vector2(0f, 160f), "FinalScore").Tint(new Color(0.95f, 0.55f, 0.15f, 1f)).Depth(-62f);
-        Text(t, GameFonts.Small, "@gameover.bestscores", new Vector2(0f, 105f), "BestScoresCaption").Tint(new Color(0.4f, 0.42f, 0.6f, 1f)).Depth(-62f);
-        var table = ScoreList.Build(screen, t, Root, Fonts, new Vector2(0f, TableY), TableWidth, TableRows, TileText, new Color(0.95f, 0.5f, 0.1f, 1f), -61.5f);
+        ColumnCaption(t, "gameover.bestscores", TableX, "BestScoresCaption");
+        var table = ScoreList.Build(screen, t, Root, Fonts, new Vector2(TableX, TableY), TableWidth, TableRows, TileText, new Color(0.95f, 0.5f, 0.1f, 1f), -61.5f);
         table.m_FinalScore = final;
         RootButton(t, "button_retry.png", new Vector2(-150f, -420f), "RetryButton", 0.9f, _setup.Load(SceneName)).Depth(-62f);
         RootButton(t, "button_home.png", new Vector2(150f, -420f), "HomeButtonEnd", 0.9f, _setup.Load(TitleScene.Name)).Depth(-62f);
@@ -242,6 +266,24 @@ public sealed partial class GameScene
         AdvertAfterGameOver(screen);
         screen.SetActive(false);
         _gameOverPopup!.m_Messages.Add(Enable(table));
+    }
+
+    /// <summary>
+    /// A column's caption on the game-over panel, centred over the column; the two captions share
+    /// one size, at which each is no wider than its column.
+    /// </summary>
+    private CBaseBitmapFont ColumnCaption(Transform parent, string key, float x, string name)
+    {
+        float scale = MathF.Min(FitScale(GameFonts.Small, "gameover.bestscores", TableWidth - GameOverGap, 1f),
+            FitScale(GameFonts.Small, "gameover.yourwords", WordsWidth - GameOverGap, 1f));
+        return Text(parent, GameFonts.Small, "@" + key, new Vector2(x, ColumnCaptionY), name).Tint(Muted).Depth(-62f).Scaled(scale);
+    }
+
+    /// <summary>The scale (<paramref name="scale"/> at most) at which each line of a localized text fits in <paramref name="width"/>.</summary>
+    private float FitScale(string font, string key, float width, float scale)
+    {
+        float widest = _setup.Texts.Get(key).Split('|').Max(line => SceneKit.TextWidth(Fonts, font, line, scale));
+        return widest > width ? scale * width / widest : scale;
     }
 
     /// <summary>A shade behind a panel over the whole window, whatever its shape.</summary>

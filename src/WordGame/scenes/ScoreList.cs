@@ -22,9 +22,10 @@ public static class ScoreList
 
     private const float TextScale = 0.7f;
 
-    private static readonly Color Well = new(0.16f, 0.17f, 0.33f, 0.07f);
+    /// <summary>The faint well behind the rows (a column beside the list can share it).</summary>
+    public static readonly Color WellColour = new(0.16f, 0.17f, 0.33f, 0.07f);
     private static readonly Color Rule = new(0.16f, 0.17f, 0.33f, 0.12f);
-    private static readonly Color Gold = new(1f, 0.78f, 0.3f, 0.45f);
+    private static readonly Color Gold = new(1f, 0.78f, 0.3f, 0.6f);
 
     /// <summary>
     /// Builds the list under <paramref name="parent"/>, its window <paramref name="width"/> wide
@@ -37,7 +38,7 @@ public static class ScoreList
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(root);
         float height = rows * RowStep;
-        var display = SceneKit.Sprite(parent, "white.png", centre, "ScoreListArea").Size(width, height).Tint(Well).Depth(depth);
+        var display = SceneKit.Sprite(parent, "white.png", centre, "ScoreListArea").Size(width, height).Tint(WellColour).Depth(depth);
 
         var viewerObject = SceneKit.Group("ScoreList", parent, new Vector2(centre.X, centre.Y + height / 2f - RowStep / 2f));
         var viewer = viewerObject.AddComponent<CScrollViewer>();
@@ -81,7 +82,8 @@ public static class ScoreList
         var row = SceneKit.Group("ScoreRow", parent);
         row.SetActive(false);
         var item = row.AddComponent<CScrollViewItem>();
-        var bar = SceneKit.Sprite(row.Transform, "panel_scorebar.png", Vector2.Zero, "Highlight").Sliced(22f, width - 24f, RowStep - 8f).Tint(Gold).Depth(2f);
+        // A light bar, so the gold tint shows as gold; its rounded ends fit inside the row's height.
+        var bar = SceneKit.Sprite(row.Transform, "progress_fill.png", Vector2.Zero, "Highlight").Sliced(14f, width - 24f, RowStep - 8f).Tint(Gold).Depth(2f);
         bar.GameObject.SetActive(false);
         SceneKit.Sprite(row.Transform, "white.png", new Vector2(0f, -RowStep / 2f), "Rule").Size(width - 60f, 2f).Tint(Rule).Depth(3f);
         var rank = Cell(row.Transform, fonts, RankRight, "Rank", ink);

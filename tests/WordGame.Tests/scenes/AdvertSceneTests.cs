@@ -40,6 +40,13 @@ public sealed class AdvertSceneTests : IDisposable
         Assert.True(run.StepUntil(() => CAdMediationServer.Instance?.IsVideoLoaded() == true, 600), "no rewarded video loaded");
 
     /// <summary>Plays on, touching nothing, until the level timer runs out.</summary>
+    /// <summary>The interface camera, which draws the full-screen adverts, is the last camera that draws.</summary>
+    private static void NothingDrawsOverTheInterface()
+    {
+        var reference = WordGame.Game.Instance!.ReferenceCamera!;
+        Assert.All(Camera.AllCameras, c => Assert.True(c == reference || c.Depth <= reference.Depth, $"{c.GameObject.Name} draws over the advert"));
+    }
+
     private static void WaitForGameOver(GameRunWorld run) =>
         Assert.True(run.StepUntil(() => GameRunWorld.Meta.GameState == _GameState.GameOver, 150 * 30), "the game did not end");
 
@@ -120,9 +127,15 @@ public sealed class AdvertSceneTests : IDisposable
         run.Click(run.Named("HomeButtonEnd"));
         run.Step(10);
         Assert.NotNull(CMain.Instance);
+        // The best scores' own camera draws after the interface: it stays off while the advert is up.
+        var list = run.Named("GameOverScreen").GetComponent<CScoreTable>()!.m_ScrollViewer!;
+        Assert.True(run.Named("ScoreList").ActiveInHierarchy);
+        Assert.NotNull(list.m_InternalCamera);
+        NothingDrawsOverTheInterface();
 
         run.CloseAdvert();
         run.Step(15);
+        Assert.Contains(list.m_InternalCamera, Camera.AllCameras);
         run.Click(run.Named("HomeButtonEnd"));
         run.Step(20);
         Assert.NotNull(run.World.Scenes.Find(CAutoPlayer.PlayButtonName));
@@ -161,12 +174,14 @@ public sealed class AdvertSceneTests : IDisposable
         Assert.True(run.StepUntil(() => house.ActiveInHierarchy, 300), "no house advert after game over");
         Assert.DoesNotContain(run.Adverts.Requests, r => r.Kind is AdvertKind.Banner or AdvertKind.Interstitial or AdvertKind.AppOpen);
         Assert.All(run.Adverts.Requests, r => Assert.Equal("1", r.Extras["npa"]));
+        run.Step(60);
+        NothingDrawsOverTheInterface();
 
         // Its close button hides it after the moment every new button waits.
-        run.Step(15);
         run.Click(run.Named("NoConsentFullscreenClose"));
         run.Step(5);
         Assert.False(house.ActiveInHierarchy);
+        Assert.Contains(run.Named("GameOverScreen").GetComponent<CScoreTable>()!.m_ScrollViewer!.m_InternalCamera, Camera.AllCameras);
         Assert.Empty(run.Errors);
     }
 

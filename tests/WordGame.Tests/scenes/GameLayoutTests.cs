@@ -126,6 +126,93 @@ public sealed class GameLayoutTests
         }
     }
 
+    public static TheoryData<SystemLanguage, int, int> GameOverCases()
+    {
+        var cases = new TheoryData<SystemLanguage, int, int>();
+        foreach (var language in GameLanguages.All)
+        {
+            cases.Add(language.Language, 540, 960);
+            cases.Add(language.Language, 1280, 720);
+            cases.Add(language.Language, 400, 900);
+        }
+        return cases;
+    }
+
+    /// <summary>The parts of the game-over panel, each drawn apart from the others.</summary>
+    private static readonly string[] GameOverParts =
+    [
+        "Title", GameScene.LeaderboardsButtonName, "Description", "YourScoreCaption", "FinalScore", "BestScoresCaption", "ScoreListArea",
+        "RecentWordsTitle", "RecentWordsArea", GameScene.ReviewButtonName, "Chip", "RetryButton", "ShareButton", "HomeButtonEnd",
+    ];
+
+    [Theory]
+    [MemberData(nameof(GameOverCases))]
+    public void The_game_over_panel_keeps_its_parts_apart_and_each_list_in_its_own_column(SystemLanguage language, int width, int height)
+    {
+        using var game = new GameInPlay(width, height, language: language);
+        // The most the panel shows: a full table of wide scores, the longer (three-line) description
+        // of a score below the best, and ten words of the longest size.
+        for (int i = 0; i < 10; i++)
+        {
+            CLocalScores.Instance!.AddScore(90_000 + i, false);
+        }
+        GameInPlay.Meta.m_Score.m_CurrentValue = 88_888;
+        GameInPlay.Main.m_GameWords.AddRange(Enumerable.Range(0, 12).Select(_ => new string('w', GameScene.MaxWordSize)));
+        GameInPlay.Main.GameOver();
+        var screen = game.Named("GameOverScreen");
+        Assert.True(game.Run.StepUntil(() => screen.ActiveSelf, 120), "no game-over screen");
+        game.StepSeconds(2f);
+
+        Assert.Equal(3, game.Named("Description").GetComponent<CBaseBitmapFont>()!.m_Settings.m_UnmodifiedText.Split('|').Length);
+        var panel = GameInPlay.Box(screen.Transform.Find("Panel")!.GameObject);
+        var parts = GameOverParts.Select(name => (name, box: GameInPlay.Box(Part(screen, name)))).ToList();
+        foreach (var (name, box) in parts)
+        {
+            Assert.True(Inside(box, panel), $"{name} {box} leaves the panel {panel}");
+        }
+        for (int i = 0; i < parts.Count; i++)
+        {
+            for (int j = i + 1; j < parts.Count; j++)
+            {
+                Assert.False(GameInPlay.Overlap(parts[i].box, parts[j].box), $"{parts[i].name} {parts[i].box} overlaps {parts[j].name} {parts[j].box}");
+            }
+        }
+
+        // Each caption stands centred over its own list, no wider than it.
+        foreach (var (caption, list) in new[] { ("BestScoresCaption", "ScoreListArea"), ("RecentWordsTitle", "RecentWordsArea") })
+        {
+            var c = game.Box(caption);
+            var l = game.Box(list);
+            Assert.InRange(c.Center.X - l.Center.X, -1f, 1f);
+            Assert.True(c.Min.X >= l.Min.X && c.Max.X <= l.Max.X, $"{caption} {c} is wider than {list} {l}");
+        }
+        Assert.Equal(game.Named("BestScoresCaption").GetComponent<CBaseBitmapFont>()!.m_Scale, game.Named("RecentWordsTitle").GetComponent<CBaseBitmapFont>()!.m_Scale);
+        // The words shown are the game's last ten, each inside the words' well.
+        var area = game.Box("RecentWordsArea");
+        var lines = game.Named(GameScene.RecentWordsName).GetComponentsInChildren<CBaseBitmapFont>().Where(t => t.GameObject.ActiveInHierarchy).ToList();
+        Assert.Equal(10, lines.Count);
+        Assert.All(lines, line => Assert.True(Inside(GameInPlay.Box(line.GameObject), area), $"a word {GameInPlay.Box(line.GameObject)} leaves its well {area}"));
+    }
+
+    /// <summary>The first object of that name under the game-over screen.</summary>
+    private static GameObject Part(GameObject screen, string name) =>
+        Find(screen.Transform, name)?.GameObject ?? throw new Xunit.Sdk.XunitException($"no {name} on the game-over screen");
+
+    private static Transform? Find(Transform root, string name)
+    {
+        foreach (var child in root.Children)
+        {
+            if ((child.GameObject.Name == name ? child : Find(child, name)) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static bool Inside(Bounds inner, Bounds outer) =>
+        inner.Min.X >= outer.Min.X && inner.Max.X <= outer.Max.X && inner.Min.Y >= outer.Min.Y && inner.Max.Y <= outer.Max.Y;
+
     [Fact]
     public void Points_pop_ups_keep_clear_of_the_score_and_one_at_a_time_shows_through_the_level_end()
     {

@@ -70,6 +70,16 @@ public sealed partial class LanguageFitTests
         {
             Shown(game.Run, page, problems);
         }
+        // The platform's full-screen advert with each of its texts, and its longest status line.
+        var view = game.Named(AdvertScene.ViewName).GetComponent<CHouseAdvertView>()!;
+        string[] statuses = [string.Format(view.m_RewardCountdownText, 99), string.Format(view.m_CloseCountdownText, 99), view.m_RewardEarnedText];
+        foreach (var creative in view.m_FullscreenCreatives.Append(view.m_RewardedCreative))
+        {
+            view.m_Headline!.SetText(creative.m_Headline);
+            view.m_Body!.SetText(creative.m_Body);
+            view.m_Status!.SetText(statuses.MaxBy(t => t.Length)!);
+            Shown(game.Run, AdvertScene.PanelName, problems);
+        }
         Assert.Empty(problems);
     }
 
