@@ -41,7 +41,14 @@ public class ScrollViewerBenchmarks
         _host.Step(WarmUpFrames);
         _viewer = world.Scenes.GetAllObjects().Select(go => go.GetComponent<CScrollViewer>()).Single(v => v != null)!;
         _camera = Game.Instance!.ReferenceCamera!;
-        if (_viewer.ItemCount != GalleryScrollPage.RowCount || _host.Renderer is not DrawListPass { Drawn: > GalleryScrollPage.RowCount })
+        // Draw lists leave out what lies outside a clipped camera: the viewer's camera lists only the rows in its
+        // display area (a bar and a name each), so at least three rows must be on it.
+        var inView = new List<MeshRenderer>();
+        if (_viewer.m_InternalCamera is { } rows)
+        {
+            world.Rendering.DrawList(rows, inView);
+        }
+        if (_viewer.ItemCount != GalleryScrollPage.RowCount || inView.Count < 2 * 3)
         {
             throw new InvalidOperationException("The scroll viewer page is not showing its rows.");
         }
