@@ -173,7 +173,7 @@ public class AdvertBenchmarks
     private void StartTitle(Dictionary<string, string> settings)
     {
         settings.TryAdd(AdvertSettings.ConsentRegion, NoConsentRegion);
-        _host = SceneBenchmarks.NewHost(settings: settings, drawLists: false);
+        _host = BenchHost.NewHost(settings: settings, drawLists: false);
         var world = _host.World;
         world.Device.PinnedReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         TitleScene.Register(world);

@@ -22,7 +22,7 @@ public class EngineFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = EngineScene.Build(Components, new EngineScene.DrawListPass());
+        _host = EngineScene.Build(Components, new DrawListPass());
         // Settle starts, so the measured frames are steady ones.
         _host.Step(30);
     }

@@ -46,29 +46,6 @@ internal static class EngineScene
         return m;
     }
 
-    /// <summary>The CPU side of drawing: each camera's back-to-front list.</summary>
-    public sealed class DrawListPass : IFrameRenderer
-    {
-        private readonly List<MeshRenderer> _list = new();
-
-        public int Drawn { get; private set; }
-
-        public void Render(World world)
-        {
-            Drawn = 0;
-            var cameras = world.Rendering.SortedCameras();
-            for (int c = 0; c < cameras.Count; c++)
-            {
-                world.Rendering.DrawList(cameras[c], _list);
-                Drawn += _list.Count;
-            }
-        }
-
-        public void DrawOverlay(World world)
-        {
-        }
-    }
-
     private sealed class Spinner : Component
     {
         public float Speed { get; set; }

@@ -22,19 +22,8 @@ public class FontBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        SingletonRegistry.ResetAll();
-        _world = new World(new WorldOptions
-        {
-            DataFolder = Path.Combine(Path.GetTempPath(), "wordtiles-bench"),
-            AssetRoot = BenchAssets.Root(),
-            ScreenWidth = 720,
-            ScreenHeight = 1280,
-        }).MakeCurrent();
-        var camera = new GameObject("camera").AddComponent<Camera>();
-        var root = new GameObject("root").AddComponent<WordGame.Game>();
-        root.m_2DCameraArray.Add(camera);
-        root.m_UIData.m_DesignedScreenWidth = 720;
-        root.m_UIData.m_DesignedScreenHeight = 1280;
+        _world = BenchHost.NewWorld();
+        BenchHost.AddGameRoot();
         GameFonts.AddTo(new GameObject("fonts").AddComponent<CFontManager>());
         _text = new GameObject("label").AddComponent<CBaseBitmapFont>();
         _text.m_Settings.m_FontName = GameFonts.Label;

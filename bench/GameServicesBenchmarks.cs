@@ -26,22 +26,12 @@ public class GameServicesBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        SingletonRegistry.ResetAll();
-        EngineLog.WriteToConsole = false;
-        string data = Path.Combine(Path.GetTempPath(), "wordtiles-bench-services-" + Environment.ProcessId);
-        var world = new World(new WorldOptions
-        {
-            Seed = 7,
-            DataFolder = data,
-            AssetRoot = BenchAssets.Root(),
-            ScreenWidth = 720,
-            ScreenHeight = 1280,
-        }).MakeCurrent();
+        _host = BenchHost.NewHost(drawLists: false);
+        var world = _host.World;
         for (int i = 1; i <= 10; i++)
         {
             world.Prefs.SetInt("localScore_" + i.ToString(CultureInfo.InvariantCulture), 1000 - i * 37);
         }
-        _host = new HeadlessHost(world);
         TitleScene.Register(world);
         GameScene.Register(world);
         world.Scenes.LoadSceneNow(TitleScene.Name);

@@ -12,8 +12,6 @@ namespace Bench;
 [MemoryDiagnoser]
 public class LanguageBenchmarks
 {
-    private const string BenchGame = "bench.game";
-
     private HeadlessHost _host = null!;
     private CDictionary _loadTarget = null!;
     private CDictionaryLevelHelper _levelHelper = null!;
@@ -29,51 +27,18 @@ public class LanguageBenchmarks
     [GlobalSetup(Target = nameof(WordListLoad))]
     public void SetupLoad()
     {
-        EngineLog.WriteToConsole = false;
-        _host = new HeadlessHost(new World(new WorldOptions { DataFolder = Path.Combine(Path.GetTempPath(), "wordtiles-bench") }).MakeCurrent());
+        _host = BenchHost.NewHost(drawLists: false);
         _file = BenchAssets.PathOf("words", List + ".txt");
         _loadTarget = new GameObject("load target").AddComponent<CDictionary>();
         _loadTarget.Enabled = false;
     }
 
+    /// <summary>The game scene in the language, as in the scene benchmark's level set-up.</summary>
     [GlobalSetup(Target = nameof(LevelSetUp))]
     public void SetupLevels()
     {
-        EngineLog.WriteToConsole = false;
-        _host = new HeadlessHost(new World(new WorldOptions
-        {
-            DataFolder = Path.Combine(Path.GetTempPath(), "wordtiles-bench"),
-            AssetRoot = BenchAssets.Root(),
-            Language = Language.Language,
-        }).MakeCurrent());
-        GameScene? game = null;
-        _host.World.Scenes.Register(BenchGame, _ => game = GameScene.Build());
-        _host.World.Scenes.LoadSceneNow(BenchGame);
-        var source = game!.Main.m_DictionaryHelper!;
-        var dictionary = source.m_Dictionary!;
-        if (!_host.StepUntil(dictionary.Loaded, 60 * 60))
-        {
-            throw new InvalidOperationException("The " + List + " word list did not load.");
-        }
-        // The scene's helper settings without its message list (the deal), as in the scene benchmark.
-        var helper = new GameObject("bench level helper").AddComponent<CDictionaryLevelHelper>();
-        helper.m_Dictionary = dictionary;
-        helper.m_MinLetters = source.m_MinLetters;
-        helper.m_MaxLetters = source.m_MaxLetters;
-        helper.m_MinVowelsInSearchString = source.m_MinVowelsInSearchString;
-        helper.m_MinLettersToFindWithinSearchString = source.m_MinLettersToFindWithinSearchString;
-        helper.m_SearchStringSize = source.m_SearchStringSize;
-        helper.m_RandomSeeds = source.m_RandomSeeds;
-        _host.Step();
-        _levelHelper = helper;
-        _levelCount = CMetaData.Instance!.m_Level.m_MaxValue;
-        for (long level = 0; level < _levelCount; level++)
-        {
-            if (!helper.BuildRandomSearchString(level, _levelCount))
-            {
-                throw new InvalidOperationException("The " + List + " search of level " + level + " failed.");
-            }
-        }
+        _host = BenchHost.NewHost(drawLists: false, language: Language.Language);
+        (_levelHelper, _levelCount) = BenchHost.LevelSearch(_host, List + " ");
     }
 
     /// <summary>A whole load to ready on one thread, as a load's worker and the ready step do it.</summary>

@@ -24,18 +24,8 @@ public class LeaderboardBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        SingletonRegistry.ResetAll();
-        EngineLog.WriteToConsole = false;
-        string data = Path.Combine(Path.GetTempPath(), "wordtiles-bench-boards-" + Environment.ProcessId);
-        var world = new World(new WorldOptions
-        {
-            Seed = 7,
-            DataFolder = data,
-            AssetRoot = BenchAssets.Root(),
-            ScreenWidth = 720,
-            ScreenHeight = 1280,
-        }).MakeCurrent();
-        _host = new HeadlessHost(world);
+        _host = BenchHost.NewHost(drawLists: false);
+        var world = _host.World;
         TitleScene.Register(world);
         GameScene.Register(world);
         world.Scenes.LoadSceneNow(TitleScene.Name);

@@ -21,19 +21,8 @@ public class QuadBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        SingletonRegistry.ResetAll();
-        _world = new World(new WorldOptions
-        {
-            DataFolder = Path.Combine(Path.GetTempPath(), "wordtiles-bench"),
-            AssetRoot = BenchAssets.Root(),
-            ScreenWidth = 720,
-            ScreenHeight = 1280,
-        }).MakeCurrent();
-        var camera = new GameObject("camera").AddComponent<Camera>();
-        var root = new GameObject("root").AddComponent<WordGame.Game>();
-        root.m_2DCameraArray.Add(camera);
-        root.m_UIData.m_DesignedScreenWidth = 720;
-        root.m_UIData.m_DesignedScreenHeight = 1280;
+        _world = BenchHost.NewWorld();
+        BenchHost.AddGameRoot();
         var atlas = new GameObject("atlas").AddComponent<CAtlasManager>();
         atlas.AddSheetData(_world.Resources.Load<TextAsset>("atlas/ui") ?? throw new FileNotFoundException("atlas/ui"), "");
         atlas.AddSheetData(_world.Resources.Load<TextAsset>("atlas/backdrop") ?? throw new FileNotFoundException("atlas/backdrop"), "");

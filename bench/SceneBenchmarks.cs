@@ -44,7 +44,7 @@ public class SceneBenchmarks
     /// </summary>
     internal static (HeadlessHost Host, GameScene Game) StartGame(int width = 720, int height = 1280)
     {
-        var host = NewHost(width, height);
+        var host = BenchHost.NewHost(width, height);
         GameScene? game = null;
         host.World.Scenes.Register(BenchGame, _ => game = EndlessGame());
         host.World.Scenes.LoadSceneNow(BenchGame);
@@ -68,36 +68,8 @@ public class SceneBenchmarks
     [GlobalSetup(Target = nameof(LevelSetUp))]
     public void SetupLevelSearch()
     {
-        _host = NewHost();
-        _host.World.Scenes.Register(BenchGame, _ => _game = GameScene.Build());
-        _host.World.Scenes.LoadSceneNow(BenchGame);
-        var source = _game.Main.m_DictionaryHelper!;
-        var dictionary = source.m_Dictionary!;
-        if (!_host.StepUntil(dictionary.Loaded, 60 * 30))
-        {
-            throw new InvalidOperationException("The word list did not load.");
-        }
-        // The game scene's helper settings, with the loaded word list; its message list (the
-        // deal) is left out, so the search string and the letter search are what is measured.
-        // The world is not stepped while measuring: the scene around it stands still.
-        var helper = new GameObject("bench level helper").AddComponent<CDictionaryLevelHelper>();
-        helper.m_Dictionary = dictionary;
-        helper.m_MinLetters = source.m_MinLetters;
-        helper.m_MaxLetters = source.m_MaxLetters;
-        helper.m_MinVowelsInSearchString = source.m_MinVowelsInSearchString;
-        helper.m_MinLettersToFindWithinSearchString = source.m_MinLettersToFindWithinSearchString;
-        helper.m_SearchStringSize = source.m_SearchStringSize;
-        helper.m_RandomSeeds = source.m_RandomSeeds;
-        _host.Step();
-        _levelHelper = helper;
-        _levelCount = CMetaData.Instance!.m_Level.m_MaxValue;
-        for (long level = 0; level < _levelCount; level++)
-        {
-            if (!helper.BuildRandomSearchString(level, _levelCount))
-            {
-                throw new InvalidOperationException("The search of level " + level + " failed.");
-            }
-        }
+        _host = BenchHost.NewHost();
+        (_levelHelper, _levelCount) = BenchHost.LevelSearch(_host);
     }
 
     /// <summary>One frame of the gallery's first page (atlas images with their names).</summary>
@@ -127,7 +99,7 @@ public class SceneBenchmarks
     /// <summary>The gallery on its first page, or on the page with this title.</summary>
     private void SetupGalleryPage(string? title)
     {
-        _host = NewHost();
+        _host = BenchHost.NewHost();
         GalleryScene.Register(_host.World);
         _host.World.Scenes.LoadSceneNow(GalleryScene.Name);
         _host.Step();
@@ -164,57 +136,5 @@ public class SceneBenchmarks
         game.Main.m_TimerProgressBar!.m_TimerSettings.m_Loop = true;
         game.Main.m_BonusTimerProgressBar!.m_TimerSettings.m_Loop = true;
         return game;
-    }
-
-    /// <param name="settings">Settings over the settings file (the command line's).</param>
-    /// <param name="drawLists">Whether each frame builds every camera's sorted draw list.</param>
-    internal static HeadlessHost NewHost(int width = 720, int height = 1280, IReadOnlyDictionary<string, string>? settings = null, bool drawLists = true)
-    {
-        SingletonRegistry.ResetAll();
-        EngineLog.WriteToConsole = false;
-        string data = Path.Combine(Path.GetTempPath(), "wordtiles-bench-scenes-" + Environment.ProcessId);
-        if (Directory.Exists(data))
-        {
-            Directory.Delete(data, recursive: true);
-        }
-        var world = new World(new WorldOptions
-        {
-            Seed = 7,
-            DataFolder = data,
-            AssetRoot = BenchAssets.Root(),
-            ScreenWidth = width,
-            ScreenHeight = height,
-            SettingOverrides = settings,
-        }).MakeCurrent();
-        var host = new HeadlessHost(world);
-        if (drawLists)
-        {
-            host.Renderer = new DrawListPass();
-        }
-        return host;
-    }
-
-
-    /// <summary>The CPU side of drawing: each camera's back-to-front list.</summary>
-    private sealed class DrawListPass : IFrameRenderer
-    {
-        private readonly List<MeshRenderer> _list = new();
-
-        public int Drawn { get; private set; }
-
-        public void Render(World world)
-        {
-            Drawn = 0;
-            var cameras = world.Rendering.SortedCameras();
-            for (int c = 0; c < cameras.Count; c++)
-            {
-                world.Rendering.DrawList(cameras[c], _list);
-                Drawn += _list.Count;
-            }
-        }
-
-        public void DrawOverlay(World world)
-        {
-        }
     }
 }

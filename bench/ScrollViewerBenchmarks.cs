@@ -31,18 +31,8 @@ public class ScrollViewerBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        SingletonRegistry.ResetAll();
-        EngineLog.WriteToConsole = false;
-        string data = Path.Combine(Path.GetTempPath(), "wordtiles-bench-scroll-" + Environment.ProcessId);
-        var world = new World(new WorldOptions
-        {
-            Seed = 7,
-            DataFolder = data,
-            AssetRoot = BenchAssets.Root(),
-            ScreenWidth = 720,
-            ScreenHeight = 1280,
-        }).MakeCurrent();
-        _host = new HeadlessHost(world) { Renderer = new DrawLists() };
+        _host = BenchHost.NewHost();
+        var world = _host.World;
         GalleryScene.Register(world);
         world.Scenes.LoadSceneNow(GalleryScene.Name);
         _host.Step();
@@ -51,7 +41,14 @@ public class ScrollViewerBenchmarks
         _host.Step(WarmUpFrames);
         _viewer = world.Scenes.GetAllObjects().Select(go => go.GetComponent<CScrollViewer>()).Single(v => v != null)!;
         _camera = Game.Instance!.ReferenceCamera!;
-        if (_viewer.ItemCount != GalleryScrollPage.RowCount || _host.Renderer is not DrawLists { Drawn: > GalleryScrollPage.RowCount })
+        // Draw lists leave out what lies outside a clipped camera: the viewer's camera lists only the rows in its
+        // display area (a bar and a name each), so at least three rows must be on it.
+        var inView = new List<MeshRenderer>();
+        if (_viewer.m_InternalCamera is { } rows)
+        {
+            world.Rendering.DrawList(rows, inView);
+        }
+        if (_viewer.ItemCount != GalleryScrollPage.RowCount || inView.Count < 2 * 3)
         {
             throw new InvalidOperationException("The scroll viewer page is not showing its rows.");
         }
@@ -113,28 +110,5 @@ public class ScrollViewerBenchmarks
     {
         var s = _camera.WorldToScreenPoint(new Vector3(0f, designY, 0f));
         return new Vector2(s.X, s.Y);
-    }
-
-    /// <summary>The CPU side of drawing: each camera's back-to-front list.</summary>
-    private sealed class DrawLists : IFrameRenderer
-    {
-        private readonly List<MeshRenderer> _list = new();
-
-        public int Drawn { get; private set; }
-
-        public void Render(World world)
-        {
-            Drawn = 0;
-            var cameras = world.Rendering.SortedCameras();
-            for (int c = 0; c < cameras.Count; c++)
-            {
-                world.Rendering.DrawList(cameras[c], _list);
-                Drawn += _list.Count;
-            }
-        }
-
-        public void DrawOverlay(World world)
-        {
-        }
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 
 namespace Engine.Tests.Desktop;
 
@@ -10,12 +9,8 @@ namespace Engine.Tests.Desktop;
 /// shows and goes, and the game ends with the video's coins paid. Design positions mirror
 /// src/WordGame/scenes (GameScene's bottom bar, AdvertScene's panel; 720x1280, origin at the centre).
 /// </summary>
-public partial class RealWindowAdvertTests
+public class RealWindowAdvertTests
 {
-    private const int WindowWidth = 540;
-    private const int WindowHeight = 960;
-    private const float Scale = WindowWidth / 720f;
-
     // GameScene: the video button at the left of the bottom bar.
     private static readonly (float X, float Y) VideoButton = (-265f, -548f);
 
@@ -28,65 +23,35 @@ public partial class RealWindowAdvertTests
     // Between the word label and the bonus timer: nothing there takes a click.
     private static readonly (float X, float Y) Nothing = (0f, 470f);
 
-    private static (int X, int Y) Window((float X, float Y) design) =>
-        ((int)(WindowWidth / 2f + design.X * Scale), (int)(WindowHeight / 2f - design.Y * Scale));
-
-    [GeneratedRegex(@"summary: state=(\w+) level=(\d+) score=(\d+) words=(\d+) coins=(\d+)")]
-    private static partial Regex SummaryLine();
-
     [Fact]
     public void A_rewarded_house_advert_shows_its_panel_pays_when_watched_and_closes_with_a_real_click_on_its_close_button()
     {
-        using var screen = XvfbScreen.Start(600, 1000);
-        var xdo = new Xdo(screen.Display);
-        string data = Directory.CreateTempSubdirectory("wordtiles-advert-").FullName;
-        try
-        {
-            // About 25 s at the game's 60 frames a second; a slower machine only makes it longer.
-            using var game = WordTilesRun.Running.Start(screen.Display,
-                "--scene", "game", "--autoplay", "--seed", "3", "--size", $"{WindowWidth}x{WindowHeight}", "--frames", "1500", "--data-dir", data);
-            var (window, left, top) = xdo.WaitForWindow("Word Tiles");
-            double Brightness(XvfbScreen.Shot s, (float Left, float Top, float Right, float Bottom) r)
-            {
-                var (l, t) = Window((r.Left, r.Top));
-                var (rr, b) = Window((r.Right, r.Bottom));
-                return s.Brightness(left + l, top + t, rr - l, b - t);
-            }
-            void Click((float X, float Y) design, double seconds)
-            {
-                var (x, y) = Window(design);
-                xdo.QuickClick(window, x, y);
-                Thread.Sleep(TimeSpan.FromSeconds(seconds));
-            }
+        // About 25 s at the game's 60 frames a second; a slower machine only makes it longer.
+        using var run = RealWindowRun.Start("wordtiles-advert-", ["--scene", "game", "--autoplay", "--seed", "3", "--frames", "1500"]);
 
-            // This click is the player's: the built-in player stops, and the deal and countdown run on.
-            Thread.Sleep(1000);
-            Click(Nothing, 7);
-            var inPlay = screen.Capture();
-            Click(VideoButton, 1.5);
-            var showing = screen.Capture();
-            // The countdown runs out (5 s), then the close button is pressed.
-            Thread.Sleep(4500);
-            Click(CloseButton, 1.5);
-            var after = screen.Capture();
+        // This click is the player's: the built-in player stops, and the deal and countdown run on.
+        Thread.Sleep(1000);
+        run.Click(Nothing, 7);
+        var inPlay = run.Screen.Capture();
+        run.Click(VideoButton, 1.5);
+        var showing = run.Screen.Capture();
+        // The countdown runs out (5 s), then the close button is pressed.
+        Thread.Sleep(4500);
+        run.Click(CloseButton, 1.5);
+        var after = run.Screen.Capture();
 
-            var (code, output) = game.Finish();
-            string report = string.Create(CultureInfo.InvariantCulture,
-                $"panel area: in play {Brightness(inPlay, PanelBlank):0.0}, showing {Brightness(showing, PanelBlank):0.0}, after {Brightness(after, PanelBlank):0.0}\n{output}");
-            Assert.True(code == 0, $"WordTiles exited with {code}: {report}");
-            Assert.Contains("autoplay: handed back to the player", output, StringComparison.Ordinal);
-            Assert.True(Brightness(inPlay, PanelBlank) < 120, "the board was not dark where the panel comes: " + report);
-            Assert.True(Brightness(showing, PanelBlank) > 200, "the rewarded advert's panel did not show: " + report);
-            Assert.True(Brightness(after, PanelBlank) < 120, "the panel did not go when its close button was clicked: " + report);
+        var (code, output) = run.Finish();
+        string report = string.Create(CultureInfo.InvariantCulture,
+            $"panel area: in play {run.Brightness(inPlay, PanelBlank):0.0}, showing {run.Brightness(showing, PanelBlank):0.0}, after {run.Brightness(after, PanelBlank):0.0}\n{output}");
+        Assert.True(code == 0, $"WordTiles exited with {code}: {report}");
+        Assert.Contains("autoplay: handed back to the player", output, StringComparison.Ordinal);
+        Assert.True(run.Brightness(inPlay, PanelBlank) < 120, "the board was not dark where the panel comes: " + report);
+        Assert.True(run.Brightness(showing, PanelBlank) > 200, "the rewarded advert's panel did not show: " + report);
+        Assert.True(run.Brightness(after, PanelBlank) < 120, "the panel did not go when its close button was clicked: " + report);
 
-            // The video's coins were paid: 25 to start with, 20 for the first video.
-            var summary = SummaryLine().Match(output);
-            Assert.True(summary.Success, "no summary line: " + report);
-            Assert.Equal(("InGame", "45"), (summary.Groups[1].Value, summary.Groups[5].Value));
-        }
-        finally
-        {
-            Directory.Delete(data, true);
-        }
+        // The video's coins were paid: 25 to start with, 20 for the first video.
+        var summary = RealWindowRun.SummaryLine().Match(output);
+        Assert.True(summary.Success, "no summary line: " + report);
+        Assert.Equal(("InGame", "45"), (summary.Groups[1].Value, summary.Groups[5].Value));
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 
 namespace Engine.Tests.Desktop;
 
@@ -10,12 +9,8 @@ namespace Engine.Tests.Desktop;
 /// was drawn. The screen is looked at between the clicks; the summary line says how it ended.
 /// Design positions mirror src/WordGame/scenes/GameScene (720x1280 design, origin at the centre).
 /// </summary>
-public partial class RealWindowInputTests
+public class RealWindowInputTests
 {
-    private const int WindowWidth = 540;
-    private const int WindowHeight = 960;
-    private const float Scale = WindowWidth / 720f;
-
     // GameScene: bottom bar at y -548 with the pause button at x 170; pause screen buttons at y -60.
     private static readonly (float X, float Y) PauseButton = (170f, -548f);
     private static readonly (float X, float Y) ResumeButton = (-90f, -60f);
@@ -33,80 +28,41 @@ public partial class RealWindowInputTests
     // A blank corner of the pause screen's white panel (520x420 at the centre).
     private static readonly (float Left, float Top, float Right, float Bottom) PanelCorner = (-240f, -150f, -160f, -200f);
 
-    private static (int X, int Y) Window((float X, float Y) design) =>
-        ((int)(WindowWidth / 2f + design.X * Scale), (int)(WindowHeight / 2f - design.Y * Scale));
-
-    [GeneratedRegex(@"summary: state=(\w+) level=(\d+) score=(\d+) words=(\d+) coins=(\d+)")]
-    private static partial Regex SummaryLine();
-
     [Fact]
     public void Real_quick_clicks_take_over_from_the_built_in_player_pause_resume_and_leave_the_old_home_button_dead()
     {
-        using var screen = XvfbScreen.Start(600, 1000);
-        var xdo = new Xdo(screen.Display);
-        string data = Directory.CreateTempSubdirectory("wordtiles-input-").FullName;
-        try
-        {
-            // About 25 s at the game's 60 frames a second; a slower machine only makes it longer.
-            using var game = WordTilesRun.Running.Start(screen.Display,
-                "--scene", "game", "--autoplay", "--seed", "3", "--size", $"{WindowWidth}x{WindowHeight}", "--frames", "1500", "--data-dir", data);
-            var (window, left, top) = xdo.WaitForWindow("Word Tiles");
-            (int X, int Y, int W, int H) Rect((float Left, float Top, float Right, float Bottom) r)
-            {
-                var (l, t) = Window((r.Left, r.Top));
-                var (rr, b) = Window((r.Right, r.Bottom));
-                return (left + l, top + t, rr - l, b - t);
-            }
-            double Brightness(XvfbScreen.Shot s, (float, float, float, float) area)
-            {
-                var (x, y, w, h) = Rect(area);
-                return s.Brightness(x, y, w, h);
-            }
-            double TilesChanged(XvfbScreen.Shot a, XvfbScreen.Shot b)
-            {
-                var (x, y, w, h) = Rect(TileRows);
-                return a.Difference(b, x, y, w, h);
-            }
-            void Click((float X, float Y) design, double seconds)
-            {
-                var (x, y) = Window(design);
-                xdo.QuickClick(window, x, y);
-                Thread.Sleep(TimeSpan.FromSeconds(seconds));
-            }
+        // About 25 s at the game's 60 frames a second; a slower machine only makes it longer.
+        using var run = RealWindowRun.Start("wordtiles-input-", ["--scene", "game", "--autoplay", "--seed", "3", "--frames", "1500"]);
+        double TilesChanged(XvfbScreen.Shot a, XvfbScreen.Shot b) => run.Changed(a, b, TileRows);
 
-            // During the deal and countdown: this click is the player's, so the built-in one stops.
-            Thread.Sleep(1000);
-            Click(Nothing, 7);
-            var inPlay = screen.Capture();
+        // During the deal and countdown: this click is the player's, so the built-in one stops.
+        Thread.Sleep(1000);
+        run.Click(Nothing, 7);
+        var inPlay = run.Screen.Capture();
 
-            Click(PauseButton, 1);
-            var paused = screen.Capture();
-            Click(ResumeButton, 1);
-            var resumed = screen.Capture();
-            Click(PauseScreenHome, 1.5);
-            var after = screen.Capture();
+        run.Click(PauseButton, 1);
+        var paused = run.Screen.Capture();
+        run.Click(ResumeButton, 1);
+        var resumed = run.Screen.Capture();
+        run.Click(PauseScreenHome, 1.5);
+        var after = run.Screen.Capture();
 
-            var (code, output) = game.Finish();
-            string Looks(string what, XvfbScreen.Shot s) => string.Create(CultureInfo.InvariantCulture,
-                $"{what}: vowels {Brightness(s, Vowels):0.0}, panel corner {Brightness(s, PanelCorner):0.0}, tiles changed {TilesChanged(inPlay, s):0.0}");
-            string report = string.Join("; ", Looks("in play", inPlay), Looks("paused", paused), Looks("resumed", resumed), Looks("after", after)) + "\n" + output;
-            Assert.True(code == 0, $"WordTiles exited with {code}: {report}");
-            Assert.Contains("autoplay: handed back to the player", output, StringComparison.Ordinal);
+        var (code, output) = run.Finish();
+        string Looks(string what, XvfbScreen.Shot s) => string.Create(CultureInfo.InvariantCulture,
+            $"{what}: vowels {run.Brightness(s, Vowels):0.0}, panel corner {run.Brightness(s, PanelCorner):0.0}, tiles changed {TilesChanged(inPlay, s):0.0}");
+        string report = string.Join("; ", Looks("in play", inPlay), Looks("paused", paused), Looks("resumed", resumed), Looks("after", after)) + "\n" + output;
+        Assert.True(code == 0, $"WordTiles exited with {code}: {report}");
+        Assert.Contains("autoplay: handed back to the player", output, StringComparison.Ordinal);
 
-            // The pause screen shows its white panel and dims the board; resuming takes both away.
-            Assert.True(Brightness(paused, PanelCorner) > 200 && Brightness(paused, Vowels) < Brightness(inPlay, Vowels) * 0.75, "the pause screen did not show: " + report);
-            Assert.True(Brightness(resumed, PanelCorner) < 150 && Brightness(resumed, Vowels) > Brightness(inPlay, Vowels) * 0.9, "the pause screen did not go away: " + report);
-            // The click where its home button was left the same board on screen, not the title.
-            Assert.True(TilesChanged(inPlay, after) < 8 && Brightness(after, PanelCorner) < 150, "the board changed after the click where home was: " + report);
+        // The pause screen shows its white panel and dims the board; resuming takes both away.
+        Assert.True(run.Brightness(paused, PanelCorner) > 200 && run.Brightness(paused, Vowels) < run.Brightness(inPlay, Vowels) * 0.75, "the pause screen did not show: " + report);
+        Assert.True(run.Brightness(resumed, PanelCorner) < 150 && run.Brightness(resumed, Vowels) > run.Brightness(inPlay, Vowels) * 0.9, "the pause screen did not go away: " + report);
+        // The click where its home button was left the same board on screen, not the title.
+        Assert.True(TilesChanged(inPlay, after) < 8 && run.Brightness(after, PanelCorner) < 150, "the board changed after the click where home was: " + report);
 
-            // Still the first level in play, and the built-in player made no word after the hand-over.
-            var summary = SummaryLine().Match(output);
-            Assert.True(summary.Success, "no summary line: " + report);
-            Assert.Equal(("InGame", "1", "0"), (summary.Groups[1].Value, summary.Groups[2].Value, summary.Groups[4].Value));
-        }
-        finally
-        {
-            Directory.Delete(data, true);
-        }
+        // Still the first level in play, and the built-in player made no word after the hand-over.
+        var summary = RealWindowRun.SummaryLine().Match(output);
+        Assert.True(summary.Success, "no summary line: " + report);
+        Assert.Equal(("InGame", "1", "0"), (summary.Groups[1].Value, summary.Groups[2].Value, summary.Groups[4].Value));
     }
 }
