@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine;
 
 namespace WordGame;
@@ -6,22 +7,43 @@ namespace WordGame;
 /// On a full-screen advert drawn by the interface camera: while it shows, the cameras that draw
 /// after that camera (a list's or a panel's own, which would draw over the advert) are switched
 /// off, and those it switched off come back on when it goes. A camera that turns up while the
-/// advert shows is switched off as well.
+/// advert shows is switched off as well. The services' banners, drawn by that camera itself,
+/// hide at once and wait while <see cref="IsShowing"/>.
 /// </summary>
 public sealed class CFullscreenCover : Component
 {
     [NotCloned]
     private readonly List<Camera> _covered = new();
 
+    /// <summary>The covers showing, per world (a world that goes takes its entry with it).</summary>
+    private static readonly ConditionalWeakTable<World, HashSet<CFullscreenCover>> s_Showing = new();
+
     /// <summary>The cameras switched off while the advert shows.</summary>
     public IReadOnlyList<Camera> Covered => _covered;
 
-    protected override void OnEnable() => CoverCameras();
+    /// <summary>Whether a full-screen advert covers the screen of <paramref name="world"/>.</summary>
+    public static bool IsShowing(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return s_Showing.TryGetValue(world, out var showing) && showing.Count > 0;
+    }
+
+    protected override void OnEnable()
+    {
+        s_Showing.GetOrCreateValue(World).Add(this);
+        CoverCameras();
+        // Now, not at the next fixed step: this frame is drawn before it.
+        CGameServices.Instance?.HoldBanners();
+    }
 
     protected override void OnFrame() => CoverCameras();
 
     protected override void OnDisable()
     {
+        if (s_Showing.TryGetValue(World, out var showing))
+        {
+            showing.Remove(this);
+        }
         foreach (var camera in _covered)
         {
             if (!camera.IsDestroyed)

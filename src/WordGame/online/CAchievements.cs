@@ -67,6 +67,10 @@ public sealed partial class CAchievements
     [NotCloned]
     internal CGameServices? m_Owner;
 
+    /// <summary>The banner was hidden while it showed, for a full-screen advert.</summary>
+    [NotCloned]
+    private bool m_BannerHeld;
+
     private CGameServices? Services => m_Owner is { IsDestroyed: false } owner ? owner : CGameServices.Instance;
 
     /// <summary>The first enabled achievement with that id, or none.</summary>
@@ -96,6 +100,19 @@ public sealed partial class CAchievements
     /// </summary>
     public void Step(float deltaTime)
     {
+        if (m_State != _State.CheckPlayerPrefs && Services is { } owner && CFullscreenCover.IsShowing(owner.World))
+        {
+            HoldBanner();
+            return;
+        }
+        if (m_BannerHeld)
+        {
+            // Back after the advert: the banner comes in again and has its whole time.
+            m_BannerHeld = false;
+            m_BannerComp?.m_Object?.SetActive(true);
+            m_InternalTimer = 1f;
+            m_State = _State.AnimatingOn;
+        }
         switch (m_State)
         {
             case _State.CheckPlayerPrefs:
@@ -139,6 +156,19 @@ public sealed partial class CAchievements
                     services.UnlockAchievement(CGameServices.AchCompleteId);
                 }
                 break;
+        }
+    }
+
+    /// <summary>
+    /// A full-screen advert is up and nothing may draw over it: a banner showing hides until the
+    /// advert goes, and queued unlocks wait.
+    /// </summary>
+    internal void HoldBanner()
+    {
+        if (IsBannerShowing && !m_BannerHeld)
+        {
+            m_BannerHeld = true;
+            m_BannerComp?.m_Object?.SetActive(false);
         }
     }
 

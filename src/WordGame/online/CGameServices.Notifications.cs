@@ -100,11 +100,39 @@ public sealed partial class CGameServices
         }
     }
 
+    /// <summary>A full-screen advert has come up: both banners hide, and wait while it shows.</summary>
+    public void HoldBanners()
+    {
+        m_Achievements.HoldBanner();
+        HoldNotifications(m_Notifications.m_BannerComp);
+    }
+
+    /// <summary>
+    /// A full-screen advert is up and nothing may draw over it: the banner hides and the queue
+    /// waits. An entry it was showing stays at the front, to be shown from its start after the advert.
+    /// </summary>
+    private void HoldNotifications(CNotificationBannerComp? banner)
+    {
+        var n = m_Notifications;
+        if (n.m_State is CNotifications._State.Off or CNotifications._State.Show)
+        {
+            return;
+        }
+        n.m_State = n.m_Buffer.Count > 0 ? CNotifications._State.Show : CNotifications._State.Off;
+        n.m_InternalTimer = 1f;
+        banner?.GameObject.SetActive(false);
+    }
+
     private void StepNotifications(float dt)
     {
         var n = m_Notifications;
         var banner = n.m_BannerComp;
         var animator = banner == null ? null : banner.m_TransformAnim ?? banner.GetComponent<CTransformAnimate>();
+        if (CFullscreenCover.IsShowing(World))
+        {
+            HoldNotifications(banner);
+            return;
+        }
         switch (n.m_State)
         {
             case CNotifications._State.Show:

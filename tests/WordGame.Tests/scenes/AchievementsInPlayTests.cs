@@ -80,6 +80,53 @@ public sealed class AchievementsInPlayTests : IDisposable
     }
 
     [Fact]
+    public void A_full_screen_advert_hides_the_banner_showing_holds_the_queues_and_the_banner_comes_back_after()
+    {
+        using var run = new GameRunWorld(_folder, seed: 5);
+        var banner = PlayUntilTheBannerShows(run);
+        var notice = run.Named(GameServicesSetup.NotificationBannerName);
+        var cover = new GameObject("Advert");
+        cover.AddComponent<CFullscreenCover>();
+        Assert.False(banner.ActiveSelf);
+        // Asked for under the advert: two unlocks and a notice, none drawn while it shows.
+        CMetaData.Instance!.CheckAppSpecificAchievements("RHYTHMS");
+        Services.DisplayNotification(2f, "Hello", "There");
+        for (int frame = 0; frame < 300; frame++)
+        {
+            run.Step();
+            Assert.False(banner.ActiveSelf || notice.ActiveSelf, $"a banner draws over the advert (frame {frame})");
+        }
+        Assert.Equal(2, Services.m_Achievements.m_Buffer.Count);
+        Assert.Single(Services.m_Notifications.m_Buffer);
+
+        cover.SetActive(false);
+        run.Step();
+        Assert.True(banner.ActiveSelf, "the banner did not come back");
+        Assert.Equal("Regular", Shown(banner, "Title"));
+        // Then the rest, one after another.
+        var titles = new List<string> { Shown(banner, "Title") };
+        bool[] was = [true, false];
+        Assert.True(run.StepUntil(() =>
+        {
+            bool[] now = [banner.ActiveSelf, notice.ActiveSelf];
+            if (now[0] && !was[0])
+            {
+                titles.Add(Shown(banner, "Title"));
+            }
+            if (now[1] && !was[1])
+            {
+                titles.Add(Shown(notice, "Title"));
+            }
+            was = now;
+            return !now[0] && !now[1] && Services.m_Achievements.m_Buffer.Count == 0 && Services.m_Notifications.m_Buffer.Count == 0;
+        }, 1200), "shown after the advert: " + string.Join(", ", titles));
+        // The second unlock only counts towards its achievement: no banner of its own.
+        Assert.Equal("Regular", titles[0]);
+        Assert.Equal(["Hello", "Long word"], titles.Skip(1).Order());
+        Assert.Empty(run.Errors);
+    }
+
+    [Fact]
     public void A_new_best_score_at_game_over_is_told_in_the_notification_banner_and_an_equal_one_later_is_not()
     {
         using var game = new GameInPlay();

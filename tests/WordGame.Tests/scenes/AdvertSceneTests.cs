@@ -143,6 +143,39 @@ public sealed class AdvertSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_new_best_score_told_at_game_over_waits_beneath_the_interstitial_and_shows_once_it_closes()
+    {
+        using var run = Run();
+        run.Load(GameScene.Name);
+        run.WaitForPlay();
+        var banner = run.Named(GameServicesSetup.NotificationBannerName);
+        // A fresh data folder: any score is a new best.
+        GameRunWorld.Meta.m_Score.m_CurrentValue = 150;
+        WaitForGameOver(run);
+        // The notice starts sliding in; the advert comes up over it.
+        Assert.True(run.StepUntil(() => banner.ActiveInHierarchy, 30), "no notice at game over");
+        Assert.Null(run.Adverts.Showing);
+        Assert.True(run.StepUntil(() => run.Adverts.Showing != null, 300), "no advert after game over");
+        for (int frame = 0; run.Adverts.Showing is not { CanClose: true }; frame++)
+        {
+            Assert.True(frame < 600, "the advert never offered its close button");
+            Assert.False(banner.ActiveInHierarchy, $"the notice draws over the advert (frame {frame})");
+            run.Step();
+        }
+        Assert.Single(CGameServices.Instance!.m_Notifications.m_Buffer);
+
+        run.CloseAdvert();
+        Assert.True(run.StepUntil(() => banner.ActiveInHierarchy, 30), "the notice did not come after the advert");
+        Assert.Equal("New best score!", banner.Transform.Find("Title")!.GameObject.GetComponent<CBaseBitmapFont>()!.m_Settings.m_UnmodifiedText);
+        // It has its whole time: in, shown, out.
+        run.Step(60);
+        Assert.True(banner.ActiveInHierarchy);
+        Assert.True(run.StepUntil(() => !banner.ActiveInHierarchy, 300), "the notice stayed");
+        Assert.Empty(CGameServices.Instance.m_Notifications.m_Buffer);
+        Assert.Empty(run.Errors);
+    }
+
+    [Fact]
     public void With_adverts_off_there_are_no_advert_objects_no_requests_and_no_video_button()
     {
         using var run = Run("\"enabled\": false");
