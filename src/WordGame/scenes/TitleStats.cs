@@ -27,8 +27,8 @@ public static class TitleStats
     public const int RowsShown = 8;
 
     private const float PanelWidth = 600f;
-    private const float PanelHeight = 880f;
-    private const float TitleY = 372f;
+    private const float PanelHeight = 930f;
+    private const float TitleY = 382f;
     private const float ListWidth = 540f;
     private const float ListHeight = RowsShown * RowStep;
     private const float ListY = 20f;
