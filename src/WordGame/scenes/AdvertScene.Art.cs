@@ -23,8 +23,8 @@ public static partial class AdvertScene
     private const float PanelTextWidth = PanelWidth - 90f;
 
     private static readonly Color Dim = new(0.02f, 0.02f, 0.08f, 0.78f);
-    private static readonly Color Ink = new(0.16f, 0.17f, 0.33f, 1f);
-    private static readonly Color Soft = new(0.4f, 0.42f, 0.6f, 1f);
+    private static readonly Color Ink = PanelPalette.Ink;
+    private static readonly Color Soft = PanelPalette.Soft;
     private static readonly Color Warm = new(0.95f, 0.55f, 0.15f, 1f);
 
     /// <summary>The view of the platform's house adverts: a banner strip and the full-screen panel.</summary>

@@ -5,7 +5,7 @@ namespace WordGame;
 
 public sealed partial class GameScene
 {
-    private static readonly Color Dim = new(0.02f, 0.02f, 0.08f, 0.6f);
+    private static readonly Color Dim = PanelPalette.Shade;
 
     /// <summary>Height of a tutorial page's panel centre.</summary>
     private const float TutorialY = 465f;

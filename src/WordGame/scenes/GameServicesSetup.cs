@@ -25,8 +25,8 @@ public static class GameServicesSetup
     /// <summary>Both banners come down from the top edge to the same place, one at a time.</summary>
     public const float NotificationBannerY = AchievementBannerY;
 
-    private static readonly Color Ink = new(0.16f, 0.17f, 0.33f, 1f);
-    private static readonly Color Soft = new(0.4f, 0.42f, 0.6f, 1f);
+    private static readonly Color Ink = PanelPalette.Ink;
+    private static readonly Color Soft = PanelPalette.Soft;
     private static readonly Color Cream = new(1f, 0.97f, 0.9f, 1f);
     private static readonly Color Gold = new(1f, 0.86f, 0.4f, 1f);
 

@@ -20,8 +20,8 @@ public static class LanguagePanel
 
     public const float ButtonStep = 96f;
 
-    private static readonly Color Dim = new(0.02f, 0.02f, 0.08f, 0.6f);
-    private static readonly Color Ink = new(0.16f, 0.17f, 0.33f, 1f);
+    private static readonly Color Dim = PanelPalette.Shade;
+    private static readonly Color Ink = PanelPalette.Ink;
 
     /// <summary>
     /// The buttons, one under the other from <paramref name="top"/>, and the choice they send

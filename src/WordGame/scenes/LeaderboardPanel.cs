@@ -34,9 +34,9 @@ public static class LeaderboardPanel
     private const float ToggleY = 196f;
     private const float ToggleSide = 100f;
 
-    private static readonly Color Dim = new(0.02f, 0.02f, 0.08f, 0.6f);
-    private static readonly Color Ink = new(0.16f, 0.17f, 0.33f, 1f);
-    private static readonly Color Soft = new(0.4f, 0.42f, 0.6f, 1f);
+    private static readonly Color Dim = PanelPalette.Shade;
+    private static readonly Color Ink = PanelPalette.Ink;
+    private static readonly Color Soft = PanelPalette.Soft;
     private static readonly Color Well = new(0.16f, 0.17f, 0.36f, 0.07f);
     private static readonly Color RowTint = new(0.9f, 0.91f, 1f, 1f);
     private static readonly Color MineTint = new(1f, 0.84f, 0.55f, 1f);

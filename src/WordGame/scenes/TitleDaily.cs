@@ -20,8 +20,8 @@ public static class TitleDaily
     private const float NameScale = 0.72f;
     private const float StatusScale = 0.72f;
 
-    private static readonly Color Ink = new(0.16f, 0.17f, 0.33f, 1f);
-    private static readonly Color Soft = new(0.4f, 0.42f, 0.6f, 1f);
+    private static readonly Color Ink = PanelPalette.Ink;
+    private static readonly Color Soft = PanelPalette.Soft;
 
     public static CDailyTitle Build(Transform screen, GameSetup setup)
     {

@@ -8,9 +8,9 @@ public static partial class TitleScene
     public const string CloseButtonSuffix = "CloseButton";
     public const string DialogsName = "Dialogs";
 
-    private static readonly Color Ink = new(0.16f, 0.17f, 0.33f, 1f);
+    private static readonly Color Ink = PanelPalette.Ink;
     private static readonly Color Muted = new(0.4f, 0.42f, 0.6f, 1f);
-    private static readonly Color Dim = new(0.02f, 0.02f, 0.08f, 0.6f);
+    private static readonly Color Dim = PanelPalette.Shade;
 
     /// <summary>Depth of a dialog's shade; its panel and what is on it lie in front.</summary>
     private const float DialogDepth = -40f;

@@ -35,8 +35,8 @@ public static class TitleServices
     private const float RowWidth = 552f;
 
     private static readonly Color Dim = new(0.02f, 0.02f, 0.08f, 0f);
-    private static readonly Color Ink = new(0.16f, 0.17f, 0.33f, 1f);
-    private static readonly Color Soft = new(0.4f, 0.42f, 0.6f, 1f);
+    private static readonly Color Ink = PanelPalette.Ink;
+    private static readonly Color Soft = PanelPalette.Soft;
     private static readonly Color Well = new(0.55f, 0.58f, 1f, 0f);
     private static readonly Color RowTint = new(0.72f, 0.76f, 1f, 1f);
     private static readonly Color RowText = new(0.95f, 0.96f, 1f, 1f);

@@ -35,9 +35,9 @@ public static class TitleStats
     private const float CloseY = -348f;
     private const float TextScale = 0.7f;
 
-    private static readonly Color Dim = new(0.02f, 0.02f, 0.08f, 0.6f);
-    private static readonly Color Ink = new(0.16f, 0.17f, 0.33f, 1f);
-    private static readonly Color Soft = new(0.4f, 0.42f, 0.6f, 1f);
+    private static readonly Color Dim = PanelPalette.Shade;
+    private static readonly Color Ink = PanelPalette.Ink;
+    private static readonly Color Soft = PanelPalette.Soft;
     private static readonly Color Well = new(0.16f, 0.17f, 0.33f, 0.07f);
     private static readonly Color Rule = new(0.16f, 0.17f, 0.33f, 0.12f);
 
