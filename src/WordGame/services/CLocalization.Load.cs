@@ -100,6 +100,10 @@ public sealed partial class CLocalization
             }
             var entry = new CTextString { m_StringName = key, m_DefaultText = text };
             m_Strings.Add(entry);
+            if (element.ChildCount == 0)
+            {
+                continue;
+            }
             foreach (var child in element.Children)
             {
                 if (child is not XmlElement translation)
@@ -122,8 +126,8 @@ public sealed partial class CLocalization
     private static bool TwoAttributes(XmlElement element, out string first, out string second)
     {
         first = second = "";
-        var attributes = element.Attributes;
-        if (attributes.Count < 2)
+        var attributes = element.AttributesIfAny;
+        if (attributes == null || attributes.Count < 2)
         {
             return false;
         }

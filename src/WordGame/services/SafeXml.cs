@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using Engine;
@@ -54,14 +55,7 @@ public static class SafeXml
     public static SafeXmlDocument Parse(string text, out XmlDamage? damage, int maxDepth = DefaultMaxDepth, long maxCharacters = DefaultMaxCharacters)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var span = text.AsSpan();
-        string? cut = null;
-        if (span.Length > maxCharacters)
-        {
-            span = span[..(int)Math.Max(0, maxCharacters)];
-            cut = TooLong(maxCharacters);
-        }
-        return SafeXmlReader.Read(span, maxDepth, cut, out damage);
+        return Parse(text.AsSpan(), out damage, maxDepth, maxCharacters);
     }
 
     /// <inheritdoc cref="Parse(string, out XmlDamage?, int, long)"/>
@@ -86,19 +80,37 @@ public static class SafeXml
     public static SafeXmlDocument Parse(TextAsset file, out XmlDamage? damage, int maxDepth = DefaultMaxDepth, long maxCharacters = DefaultMaxCharacters)
     {
         ArgumentNullException.ThrowIfNull(file);
-        return Parse(TextOf(file.Bytes), out damage, maxDepth, maxCharacters);
+        var bytes = file.Bytes.AsSpan();
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF]) || bytes.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE]))
+        {
+            return Parse(file.Text, out damage, maxDepth, maxCharacters);
+        }
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            bytes = bytes[3..];
+        }
+        // The characters only live while the document is built.
+        char[] chars = ArrayPool<char>.Shared.Rent(Math.Max(1, Encoding.UTF8.GetCharCount(bytes)));
+        try
+        {
+            int length = Encoding.UTF8.GetChars(bytes, chars);
+            return Parse(chars.AsSpan(0, length), out damage, maxDepth, maxCharacters);
+        }
+        finally
+        {
+            ArrayPool<char>.Shared.Return(chars);
+        }
     }
 
-    private static string TextOf(byte[] bytes)
+    private static SafeXmlDocument Parse(ReadOnlySpan<char> text, out XmlDamage? damage, int maxDepth, long maxCharacters)
     {
-        bool marked = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])
-            || bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF]) || bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE]);
-        if (!marked)
+        string? cut = null;
+        if (text.Length > maxCharacters)
         {
-            return Encoding.UTF8.GetString(bytes);
+            text = text[..(int)Math.Max(0, maxCharacters)];
+            cut = TooLong(maxCharacters);
         }
-        using var reader = new StreamReader(new MemoryStream(bytes, writable: false), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
+        return SafeXmlReader.Read(text, maxDepth, cut, out damage);
     }
 
     /// <summary>"line L, position P, inside a/b/c: problem", the path shortened around "…" when it is long.</summary>

@@ -263,8 +263,12 @@ internal ref struct SafeXmlReader
         {
             throw new XmlReadStop(lt + 1, "elements are nested more than " + _maxDepth.ToString(CultureInfo.InvariantCulture) + " deep", tooDeep: true);
         }
-        var attributes = new List<XmlAttribute>(_attributes.Count);
-        attributes.AddRange(_attributes);
+        List<XmlAttribute>? attributes = null;
+        if (_attributes.Count > 0)
+        {
+            attributes = new List<XmlAttribute>(_attributes.Count);
+            attributes.AddRange(_attributes);
+        }
         var element = new XmlElement(name, _current, attributes);
         if (_current == null)
         {
@@ -669,8 +673,7 @@ internal ref struct SafeXmlReader
 
     private void AddText(string text)
     {
-        var children = _current!.Children;
-        if (children.Count > 0 && children[^1] is XmlText last)
+        if (_current!.LastChild is XmlText last)
         {
             last.Append(text);
         }

@@ -49,14 +49,13 @@ internal sealed class SafeXmlWriter
         while (open.Count > 0)
         {
             var (element, next) = open.Pop();
-            var children = element.Children;
-            if (next >= children.Count)
+            if (next >= element.ChildCount)
             {
                 EndElement(element);
                 continue;
             }
             open.Push((element, next + 1));
-            switch (children[next])
+            switch (element.ChildAt(next))
             {
                 case XmlElement child:
                     StartElement(child);
@@ -79,7 +78,7 @@ internal sealed class SafeXmlWriter
         _indentLevel++;
         _mixedStack.Push(_mixed);
         _out.Append('<').Append(element.Value);
-        foreach (var attribute in element.Attributes)
+        foreach (var attribute in element.AttributesIfAny ?? [])
         {
             CheckName(attribute.name);
             _out.Append(' ').Append(attribute.name).Append("=\"");

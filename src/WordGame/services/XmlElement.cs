@@ -5,26 +5,37 @@ public sealed class XmlElement : IXmlNode, IXmlElement
 {
     private string valueString;
     private XmlElement? parentNode;
-    private readonly List<IXmlNode> childList;
-    private readonly List<XmlAttribute> attributeList;
+
+    // Both lists are made when first needed: most elements of a data file have no children, and
+    // some no attributes.
+    private List<IXmlNode>? childList;
+    private List<XmlAttribute>? attributeList;
 
     /// <summary>Creates the element; with a parent it appends itself to the parent's children.</summary>
     public XmlElement(string name, XmlElement? parent)
-        : this(name, parent, new List<XmlAttribute>())
+        : this(name, parent, null)
     {
     }
 
     /// <summary>Creates the element with an attribute list made for it (the reader sizes it to the attributes read).</summary>
-    internal XmlElement(string name, XmlElement? parent, List<XmlAttribute> attributes)
+    internal XmlElement(string name, XmlElement? parent, List<XmlAttribute>? attributes)
     {
         valueString = name;
         parentNode = parent;
-        childList = new List<IXmlNode>();
         attributeList = attributes;
-        parent?.childList.Add(this);
+        parent?.AddChild(this);
     }
 
-    public List<IXmlNode> Children => childList;
+    public List<IXmlNode> Children => childList ??= new List<IXmlNode>();
+
+    /// <summary>The number of children, without making the list.</summary>
+    internal int ChildCount => childList?.Count ?? 0;
+
+    internal IXmlNode ChildAt(int index) => childList![index];
+
+    internal IXmlNode? LastChild => childList is { Count: > 0 } list ? list[^1] : null;
+
+    internal void AddChild(IXmlNode node) => (childList ??= new List<IXmlNode>()).Add(node);
 
     /// <summary>The tag name.</summary>
     public string Value
@@ -37,13 +48,16 @@ public sealed class XmlElement : IXmlNode, IXmlElement
 
     public XmlElement? Parent => parentNode;
 
-    public List<XmlAttribute> Attributes => attributeList;
+    public List<XmlAttribute> Attributes => attributeList ??= new List<XmlAttribute>();
+
+    /// <summary>The attributes, or null when there are none yet (the list is not made for asking).</summary>
+    internal List<XmlAttribute>? AttributesIfAny => attributeList;
 
     /// <summary>The value of the first attribute with this name, or null when there is none.</summary>
     public string? GetAttribute(string name)
     {
         int i = IndexOfAttribute(name);
-        return i < 0 ? null : attributeList[i].value;
+        return i < 0 ? null : attributeList![i].value;
     }
 
     public bool HasAttribute(string name) => IndexOfAttribute(name) >= 0;
@@ -54,11 +68,11 @@ public sealed class XmlElement : IXmlNode, IXmlElement
         int i = IndexOfAttribute(name);
         if (i < 0)
         {
-            attributeList.Add(new XmlAttribute(name, value));
+            Attributes.Add(new XmlAttribute(name, value));
         }
         else
         {
-            attributeList[i] = new XmlAttribute(name, value);
+            attributeList![i] = new XmlAttribute(name, value);
         }
     }
 
@@ -76,21 +90,21 @@ public sealed class XmlElement : IXmlNode, IXmlElement
                         throw new InvalidOperationException("an element cannot become a child of itself or of its own descendant");
                     }
                 }
-                element.parentNode?.childList.Remove(element);
+                element.parentNode?.childList?.Remove(element);
                 element.parentNode = this;
                 break;
             case XmlText text:
-                (text.Parent as XmlElement)?.childList.Remove(text);
+                (text.Parent as XmlElement)?.childList?.Remove(text);
                 text.Parent = this;
                 break;
         }
-        childList.Add(node);
+        AddChild(node);
     }
 
     /// <summary>Removes a child; false when the node is not one of the children.</summary>
     public bool RemoveChild(IXmlNode node)
     {
-        if (!childList.Remove(node))
+        if (childList == null || !childList.Remove(node))
         {
             return false;
         }
@@ -109,6 +123,10 @@ public sealed class XmlElement : IXmlNode, IXmlElement
     /// <summary>The first child element with exactly this name, or null.</summary>
     public XmlElement? FirstChild(string name)
     {
+        if (childList == null)
+        {
+            return null;
+        }
         foreach (var child in childList)
         {
             if (child is XmlElement element && string.Equals(element.valueString, name, StringComparison.Ordinal))
@@ -122,8 +140,8 @@ public sealed class XmlElement : IXmlNode, IXmlElement
     /// <summary>The child elements, in order, without the texts between them.</summary>
     public List<XmlElement> ChildElements()
     {
-        var list = new List<XmlElement>(childList.Count);
-        foreach (var child in childList)
+        var list = new List<XmlElement>(ChildCount);
+        foreach (var child in childList ?? [])
         {
             if (child is XmlElement element)
             {
@@ -138,18 +156,18 @@ public sealed class XmlElement : IXmlNode, IXmlElement
     {
         var text = new System.Text.StringBuilder();
         var pending = new Stack<IXmlNode>();
-        for (int i = childList.Count - 1; i >= 0; i--)
+        for (int i = ChildCount - 1; i >= 0; i--)
         {
-            pending.Push(childList[i]);
+            pending.Push(childList![i]);
         }
         while (pending.Count > 0)
         {
             var node = pending.Pop();
             if (node is XmlElement element)
             {
-                for (int i = element.childList.Count - 1; i >= 0; i--)
+                for (int i = element.ChildCount - 1; i >= 0; i--)
                 {
-                    pending.Push(element.childList[i]);
+                    pending.Push(element.childList![i]);
                 }
             }
             else
@@ -164,6 +182,10 @@ public sealed class XmlElement : IXmlNode, IXmlElement
 
     private int IndexOfAttribute(string name)
     {
+        if (attributeList == null)
+        {
+            return -1;
+        }
         for (int i = 0; i < attributeList.Count; i++)
         {
             if (string.Equals(attributeList[i].name, name, StringComparison.Ordinal))
