@@ -316,21 +316,18 @@ internal ref struct SafeXmlReader
     {
         int n = _s.Length;
         int runStart = _i;
+        int segment = _i;
         StringBuilder? sb = null;
         while (true)
         {
             int k = _s[_i..].IndexOfAny(XmlChars.TextStops);
-            if (k < 0)
+            _i = k < 0 ? n : _i + k;
+            CheckHigh(segment, _i);
+            if (_i == n || _s[_i] == '<')
             {
-                _i = n;
                 break;
             }
-            _i += k;
             char c = _s[_i];
-            if (c == '<')
-            {
-                break;
-            }
             switch (c)
             {
                 case '&':
@@ -351,9 +348,9 @@ internal ref struct SafeXmlReader
                     runStart = _i;
                     break;
                 default:
-                    _i = SkipPairOrStop(_i);
-                    break;
+                    throw Stop(_i, Show(_s, _i) + " may not stand in XML");
             }
+            segment = _i;
         }
         var run = _s[runStart.._i];
         if (sb == null)
@@ -369,6 +366,16 @@ internal ref struct SafeXmlReader
         if (!XmlChars.IsWhite(text))
         {
             AddText(text);
+        }
+    }
+
+    // Characters from U+D800 up between two stops: only whole surrogate pairs and U+E000–U+FFFD.
+    private readonly void CheckHigh(int from, int to)
+    {
+        int bad = XmlChars.FirstBadHigh(_s[from..to]);
+        if (bad >= 0)
+        {
+            throw Stop(from + bad, Show(_s, from + bad) + " may not stand in XML");
         }
     }
 
@@ -547,11 +554,14 @@ internal ref struct SafeXmlReader
         while (true)
         {
             int k = _s[j..].IndexOfAny(stops);
+            int segment = j;
             if (k < 0)
             {
+                CheckHigh(segment, n);
                 throw Stop(n, "unexpected end of the text inside an attribute value");
             }
             j += k;
+            CheckHigh(segment, j);
             char c = _s[j];
             if (c == quote)
             {
@@ -577,8 +587,7 @@ internal ref struct SafeXmlReader
                     runStart = j;
                     break;
                 default:
-                    j = SkipPairOrStop(j);
-                    break;
+                    throw Stop(j, Show(_s, j) + " may not stand in XML");
             }
         }
     }
@@ -701,16 +710,6 @@ internal ref struct SafeXmlReader
         name = new string(span);
         _names[name] = name;
         return name;
-    }
-
-    /// <summary>Moves past a surrogate pair at <paramref name="i"/>; any other character here may not stand in XML.</summary>
-    private readonly int SkipPairOrStop(int i)
-    {
-        if (char.IsHighSurrogate(_s[i]) && i + 1 < _s.Length && char.IsLowSurrogate(_s[i + 1]))
-        {
-            return i + 2;
-        }
-        throw Stop(i, Show(_s, i) + " may not stand in XML");
     }
 
     private readonly void CheckChars(ReadOnlySpan<char> part, int offset)

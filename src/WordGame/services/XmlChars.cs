@@ -5,19 +5,21 @@ namespace WordGame.XmlParsing;
 /// <summary>Which characters XML allows in a document and in a name.</summary>
 internal static class XmlChars
 {
-    /// <summary>Every character that may not stand in a document: control characters other than tab, line feed and carriage return, surrogates (checked in pairs), U+FFFE and U+FFFF.</summary>
-    public static readonly SearchValues<char> NotPlain = SearchValues.Create(BuildNotPlain(""));
+    /// <summary>The control characters XML does not allow (all but tab, line feed and carriage return).</summary>
+    public static readonly SearchValues<char> Controls = SearchValues.Create(WithControls(""));
 
-    /// <summary>What ends a run of character data: markup, references, "]" (of a "]]>"), carriage returns and characters that need a check.</summary>
-    public static readonly SearchValues<char> TextStops = SearchValues.Create(BuildNotPlain("<&]\r"));
+    /// <summary>What ends a run of character data: markup, references, "]" (of a "]]>"), carriage returns and controls.</summary>
+    public static readonly SearchValues<char> TextStops = SearchValues.Create(WithControls("<&]\r"));
 
     /// <summary>What ends a plain stretch of a double-quoted attribute value.</summary>
-    public static readonly SearchValues<char> DoubleQuotedStops = SearchValues.Create(BuildNotPlain("\"<&\t\n\r"));
+    public static readonly SearchValues<char> DoubleQuotedStops = SearchValues.Create(WithControls("\"<&\t\n\r"));
 
     /// <summary>What ends a plain stretch of a single-quoted attribute value.</summary>
-    public static readonly SearchValues<char> SingleQuotedStops = SearchValues.Create(BuildNotPlain("'<&\t\n\r"));
+    public static readonly SearchValues<char> SingleQuotedStops = SearchValues.Create(WithControls("'<&\t\n\r"));
 
-    private static string BuildNotPlain(string extra)
+    // Sets of ASCII characters only: those searches run fastest. Characters from U+D800 up are
+    // checked apart (FirstBadHigh).
+    private static string WithControls(string extra)
     {
         var chars = new List<char>(extra);
         for (char c = '\0'; c < ' '; c++)
@@ -27,13 +29,38 @@ internal static class XmlChars
                 chars.Add(c);
             }
         }
-        for (int c = 0xD800; c <= 0xDFFF; c++)
-        {
-            chars.Add((char)c);
-        }
-        chars.Add('\uFFFE');
-        chars.Add('\uFFFF');
         return new string([.. chars]);
+    }
+
+    /// <summary>
+    /// The index of the first character from U+D800 up that may not stand in a document (half of
+    /// a surrogate pair, U+FFFE, U+FFFF), or -1.
+    /// </summary>
+    public static int FirstBadHigh(ReadOnlySpan<char> text)
+    {
+        int i = 0;
+        while (true)
+        {
+            int k = text[i..].IndexOfAnyInRange('\uD800', '\uFFFF');
+            if (k < 0)
+            {
+                return -1;
+            }
+            i += k;
+            char c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i += 2;
+            }
+            else if (char.IsSurrogate(c) || c >= '\uFFFE')
+            {
+                return i;
+            }
+            else
+            {
+                i++;
+            }
+        }
     }
 
     public static bool IsWhite(char c) => c is ' ' or '\t' or '\n' or '\r';
@@ -60,22 +87,9 @@ internal static class XmlChars
     /// </summary>
     public static int ValidPrefix(ReadOnlySpan<char> text)
     {
-        int i = 0;
-        while (true)
-        {
-            int stop = text[i..].IndexOfAny(NotPlain);
-            if (stop < 0)
-            {
-                return text.Length;
-            }
-            i += stop;
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-            {
-                i += 2;
-                continue;
-            }
-            return i;
-        }
+        int control = text.IndexOfAny(Controls);
+        int high = FirstBadHigh(control < 0 ? text : text[..control]);
+        return high >= 0 ? high : control >= 0 ? control : text.Length;
     }
 
     public static bool IsNameStart(int c) =>
