@@ -59,7 +59,7 @@ public sealed class DesktopSharedPreferences
     public void Remove(string key) => _values.Remove(key);
 
     /// <summary>Writes the store; false (and the reason logged) when the file cannot be written.</summary>
-    public bool Commit() => _file.Write(JsonSerializer.SerializeToUtf8Bytes(_values));
+    public bool Commit() => _file.Write(JsonSerializer.SerializeToUtf8Bytes(_values, EngineJsonContext.Default.DictionaryStringString));
 
     /// <summary>A JSON object of text values; anything else in it is a problem and is skipped.</summary>
     private static Dictionary<string, string> Parse(byte[] data, List<string> problems)

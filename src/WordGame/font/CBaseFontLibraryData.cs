@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using System.Xml;
 using Engine;
+using WordGame.XmlParsing;
 
 namespace WordGame;
 
@@ -18,7 +18,7 @@ public sealed partial class CBaseFontLibraryData : ISharedAsset
     public List<Letter> m_LetterData = new();
 
     /// <summary>The document while parsing; released afterwards.</summary>
-    public XmlDocument? m_Document;
+    public SafeXmlDocument? m_Document;
 
     public CharacterData Data => m_Data;
 
@@ -64,7 +64,7 @@ public sealed partial class CBaseFontLibraryData : ISharedAsset
     }
 
     /// <summary>Reads font <paramref name="id"/> of an already parsed document.</summary>
-    internal bool Load(XmlDocument document, int id, FontXml.Report report)
+    internal bool Load(SafeXmlDocument document, int id, FontXml.Report report)
     {
         var details = FontXml.Details(document);
         if (details == null)
@@ -130,10 +130,10 @@ public sealed partial class CBaseFontLibraryData : ISharedAsset
                 report.Problem("root/details", "the sheet " + which + " (attribute " + i.ToString(CultureInfo.InvariantCulture) + ") is missing; file skipped");
                 return false;
             }
-            if (!FontNumbers.TryInt(a[i].Value, out int value) || value <= 0)
+            if (!FontNumbers.TryInt(a[i].value, out int value) || value <= 0)
             {
                 report.Problem("root/details", "the sheet " + which + " (attribute " + i.ToString(CultureInfo.InvariantCulture) + ", "
-                    + Util.LogText(a[i].Name, FontXml.NameQuote) + ") " + Util.LogQuote(a[i].Value) + " is not a positive whole number; file skipped");
+                    + Util.LogText(a[i].name, FontXml.NameQuote) + ") " + Util.LogQuote(a[i].value) + " is not a positive whole number; file skipped");
                 return false;
             }
             if (i == 0)

@@ -190,9 +190,8 @@ public sealed partial class CFontManager : CSingleton<CFontManager>
             report.Problem("", "the entry has no font data file; skipped");
             return;
         }
-        string text = entry.m_FontXmlFile.Text;
         entry.m_BaseFontData = new CBaseFontLibraryData();
-        var document = FontXml.Read(text, out string? xmlError);
+        var document = FontXml.Read(entry.m_FontXmlFile, out string? xmlError);
         if (xmlError != null)
         {
             report.Problem("", "the XML is damaged at " + xmlError + "; loading what came before it");

@@ -1,6 +1,5 @@
 using System.Globalization;
-using System.Text;
-using System.Xml;
+using WordGame.XmlParsing;
 
 namespace WordGame;
 
@@ -12,59 +11,43 @@ namespace WordGame;
 /// </summary>
 internal static class FontDataWriter
 {
-    private static readonly XmlWriterSettings Settings = new()
-    {
-        Indent = true,
-        IndentChars = "  ",
-        NewLineChars = "\n",
-        NewLineHandling = NewLineHandling.Replace,
-        Encoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false),
-    };
-
     public static byte[] Write(CFontCreation.CSheetData sheet)
     {
-        using var stream = new MemoryStream();
-        using (var xml = XmlWriter.Create(stream, Settings))
+        var root = new XmlElement("root", null);
+        var details = new XmlElement("details", root);
+        details.SetAttribute("imagewidth", N(sheet.SheetWidth));
+        details.SetAttribute("imageheight", N(sheet.SheetHeight));
+        details.SetAttribute("fontCount", N(sheet.Fonts.Count));
+        foreach (var style in sheet.Fonts)
         {
-            xml.WriteStartDocument();
-            xml.WriteStartElement("root");
-            xml.WriteStartElement("details");
-            xml.WriteAttributeString("imagewidth", N(sheet.SheetWidth));
-            xml.WriteAttributeString("imageheight", N(sheet.SheetHeight));
-            xml.WriteAttributeString("fontCount", N(sheet.Fonts.Count));
-            foreach (var style in sheet.Fonts)
-            {
-                WriteFont(xml, style);
-            }
-            xml.WriteEndElement();
-            xml.WriteEndElement();
-            xml.WriteEndDocument();
+            WriteFont(details, style);
         }
-        stream.WriteByte((byte)'\n');
-        return stream.ToArray();
+        byte[] xml = SafeXml.ToBytes(new SafeXmlDocument(root));
+        var bytes = new byte[xml.Length + 1];
+        xml.CopyTo(bytes, 0);
+        bytes[^1] = (byte)'\n';
+        return bytes;
     }
 
-    private static void WriteFont(XmlWriter xml, CFontCreation.CFontStyleData style)
+    private static void WriteFont(XmlElement details, CFontCreation.CFontStyleData style)
     {
         var packed = style.CharacterData.Where(static c => c.isPacked).ToList();
-        xml.WriteStartElement("font");
-        xml.WriteAttributeString("font", style.FontName);
-        xml.WriteAttributeString("size", N(style.FontSize));
-        xml.WriteAttributeString("style", CFontCreation.WrittenStyle);
-        xml.WriteAttributeString("count", N(packed.Count));
-        xml.WriteAttributeString("characters", new string([.. packed.Select(static c => c.Symbol)]));
+        var font = new XmlElement("font", details);
+        font.SetAttribute("font", style.FontName);
+        font.SetAttribute("size", N(style.FontSize));
+        font.SetAttribute("style", CFontCreation.WrittenStyle);
+        font.SetAttribute("count", N(packed.Count));
+        font.SetAttribute("characters", new string([.. packed.Select(static c => c.Symbol)]));
         foreach (var glyph in packed)
         {
             var info = glyph.m_OriginalInfo!;
             var r = glyph.m_SymbolRect;
-            xml.WriteStartElement("data");
-            xml.WriteAttributeString("ascii", glyph.Symbol.ToString());
-            xml.WriteAttributeString("letterArea", "0,0," + N(info.Width - 1) + "," + N(info.Height - 1));
-            xml.WriteAttributeString("actualArea", N((int)r.X) + "," + N((int)r.Y) + "," + N((int)r.Width) + "," + N((int)r.Height));
-            xml.WriteAttributeString("positionalOffsets", "0," + N(info.MinY) + ",0," + N(info.MaxY));
-            xml.WriteEndElement();
+            var data = new XmlElement("data", font);
+            data.SetAttribute("ascii", glyph.Symbol.ToString());
+            data.SetAttribute("letterArea", "0,0," + N(info.Width - 1) + "," + N(info.Height - 1));
+            data.SetAttribute("actualArea", N((int)r.X) + "," + N((int)r.Y) + "," + N((int)r.Width) + "," + N((int)r.Height));
+            data.SetAttribute("positionalOffsets", "0," + N(info.MinY) + ",0," + N(info.MaxY));
         }
-        xml.WriteEndElement();
     }
 
     private static string N(int value) => value.ToString(CultureInfo.InvariantCulture);

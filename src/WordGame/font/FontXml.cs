@@ -1,5 +1,6 @@
 using System.Globalization;
-using System.Xml;
+using Engine;
+using WordGame.XmlParsing;
 
 namespace WordGame;
 
@@ -9,51 +10,25 @@ namespace WordGame;
 /// </summary>
 internal static class FontXml
 {
-    public static XmlDocument Read(string text, out string? error) => AtlasXmlReader.Read(text ?? "", out error);
+    public static SafeXmlDocument Read(string text, out string? error) => AtlasXmlReader.Read(text ?? "", out error);
+
+    public static SafeXmlDocument Read(TextAsset file, out string? error) => AtlasXmlReader.Read(file, out error);
 
     /// <summary>"details" inside "root", each found as the first child whose name contains the wanted name ignoring case.</summary>
-    public static XmlElement? Details(XmlNode? document) =>
-        Util.GetNode(FirstElementNamed(document, "root"), "details") as XmlElement;
+    public static XmlElement? Details(SafeXmlDocument? document) =>
+        Util.GetNode(document?.Root is { } root && root.Value.Contains("root", StringComparison.OrdinalIgnoreCase) ? root : null, "details") as XmlElement;
 
     /// <summary>The font elements of "details": all its element children.</summary>
     public static List<XmlElement> FontElements(XmlElement? details) => details == null ? new List<XmlElement>() : ChildElements(details);
 
-    public static List<XmlElement> ChildElements(XmlNode parent)
-    {
-        var list = new List<XmlElement>();
-        foreach (XmlNode child in parent.ChildNodes)
-        {
-            if (child is XmlElement e)
-            {
-                list.Add(e);
-            }
-        }
-        return list;
-    }
+    public static List<XmlElement> ChildElements(XmlElement parent) => parent.ChildElements();
 
     /// <summary>Characters of a file or element name that a log line shows.</summary>
     public const int NameQuote = 64;
 
     /// <summary>"name[i]" for log lines.</summary>
     public static string Label(XmlElement element, int index) =>
-        Util.LogText(element.Name, NameQuote) + "[" + index.ToString(CultureInfo.InvariantCulture) + "]";
-
-    /// <summary>Like the node lookup, but never takes the document's declaration or comments for the root.</summary>
-    private static XmlNode? FirstElementNamed(XmlNode? parent, string name)
-    {
-        if (parent == null)
-        {
-            return null;
-        }
-        foreach (XmlNode child in parent.ChildNodes)
-        {
-            if (child is XmlElement && child.Name.Contains(name, StringComparison.OrdinalIgnoreCase))
-            {
-                return child;
-            }
-        }
-        return null;
-    }
+        Util.LogText(element.Value, NameQuote) + "[" + index.ToString(CultureInfo.InvariantCulture) + "]";
 
     /// <summary>
     /// Problems found while reading one file, logged as they are found up to

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using System.Xml;
 using Engine;
+
+using WordGame.XmlParsing;
 
 namespace WordGame;
 
@@ -147,10 +148,10 @@ public sealed class CAtlasManager : Component
         data.m_Element = "";
         data.m_File = Util.LogText(string.IsNullOrEmpty(textAsset.Name) ? entry?.m_Name ?? "" : textAsset.Name, NameQuote);
 
-        string text = textAsset.Text;
         string? xmlError = null;
-        var document = string.IsNullOrWhiteSpace(text) ? new XmlDocument { XmlResolver = null } : AtlasXmlReader.Read(text, out xmlError);
-        var root = FirstElement(document, "Settings");
+        bool blank = IsBlank(textAsset.Bytes);
+        var document = blank ? new SafeXmlDocument() : AtlasXmlReader.Read(textAsset, out xmlError);
+        var root = document.Root is { Value: "Settings" } settings ? settings : null;
         m_Documents.Add(new DocumentData { m_pDocument = document, m_pRoot = root });
         var sheetList = root == null ? null : FirstChildElement(root);
         if (sheetList == null)
@@ -158,7 +159,7 @@ public sealed class CAtlasManager : Component
             // Nothing of this file can be used: one error says why.
             string why = root == null ? "no \"Settings\" root element" : "\"Settings\" has no sheet list";
             FileError(data, xmlError != null ? "XML is damaged at " + xmlError + "; no " + (root == null ? "\"Settings\" root element" : "sheet list") + " was read"
-                : why + (text.Length == 0 ? " (the file is empty)" : ""));
+                : why + (textAsset.Bytes.Length == 0 ? " (the file is empty)" : ""));
             return;
         }
         if (xmlError != null)
@@ -208,7 +209,7 @@ public sealed class CAtlasManager : Component
     }
 
     /// <summary>Loads the texture of one sheet element and puts it on the sheet's material.</summary>
-    public void LoadTextureSheet(XmlNode? node, CAtlasSheetData sheet, AtlasLoadData data)
+    public void LoadTextureSheet(XmlElement? node, CAtlasSheetData sheet, AtlasLoadData data)
     {
         if (node == null)
         {
@@ -253,7 +254,7 @@ public sealed class CAtlasManager : Component
     }
 
     /// <summary>Registers the image elements of one sheet; returns the number of image elements.</summary>
-    public int LoadImages(XmlNode? node, CAtlasSheetData sheet, AtlasLoadData data)
+    public int LoadImages(XmlElement? node, CAtlasSheetData sheet, AtlasLoadData data)
     {
         if (node == null)
         {
@@ -487,27 +488,27 @@ public sealed class CAtlasManager : Component
         }
         var meta = new CImageMetaData();
         string? bad = null;
-        if (!AtlasNumbers.TryVector2(a[1].Value, out meta.m_Size))
+        if (!AtlasNumbers.TryVector2(a[1].value, out meta.m_Size))
         {
             bad = Describe(a[1], 1, "two numbers");
         }
-        else if (!AtlasNumbers.TryVector2(a[2].Value, out meta.m_TrimSize))
+        else if (!AtlasNumbers.TryVector2(a[2].value, out meta.m_TrimSize))
         {
             bad = Describe(a[2], 2, "two numbers");
         }
-        else if (!AtlasNumbers.TryVector4(a[3].Value, out meta.m_TrimPosition))
+        else if (!AtlasNumbers.TryVector4(a[3].value, out meta.m_TrimPosition))
         {
             bad = Describe(a[3], 3, "four numbers");
         }
-        else if (!AtlasNumbers.TryInt(a[4].Value, out meta.m_Rotated))
+        else if (!AtlasNumbers.TryInt(a[4].value, out meta.m_Rotated))
         {
             bad = Describe(a[4], 4, "a whole number");
         }
-        else if (!AtlasNumbers.TryVector2(a[5].Value, out meta.m_Position))
+        else if (!AtlasNumbers.TryVector2(a[5].value, out meta.m_Position))
         {
             bad = Describe(a[5], 5, "two numbers");
         }
-        else if (!AtlasNumbers.TryVector4(a[9].Value, out var uv))
+        else if (!AtlasNumbers.TryVector4(a[9].value, out var uv))
         {
             bad = Describe(a[9], 9, "four numbers");
         }
@@ -516,10 +517,10 @@ public sealed class CAtlasManager : Component
             // Stored as fractions from the sheet's top-left; textures count v from the bottom.
             meta.m_UV = new Vector4(uv.X, 1f - uv.W, uv.Z, 1f - uv.Y);
         }
-        string name = a[6].Value.TrimStart('/');
+        string name = a[6].value.TrimStart('/');
         if (bad == null && name.Length == 0)
         {
-            bad = "attribute 6 (" + Util.LogText(a[6].Name, NameQuote) + ") holds no file name";
+            bad = "attribute 6 (" + Util.LogText(a[6].name, NameQuote) + ") holds no file name";
         }
         if (bad != null)
         {
@@ -530,30 +531,30 @@ public sealed class CAtlasManager : Component
     }
 
     private static string Describe(XmlAttribute attribute, int position, string expected) =>
-        "attribute " + position.ToString(CultureInfo.InvariantCulture) + " (" + Util.LogText(attribute.Name, NameQuote) + ") "
-        + Util.LogQuote(attribute.Value) + " is not " + expected;
+        "attribute " + position.ToString(CultureInfo.InvariantCulture) + " (" + Util.LogText(attribute.name, NameQuote) + ") "
+        + Util.LogQuote(attribute.value) + " is not " + expected;
 
     private int SheetCount(XmlElement sheetList, int present, AtlasLoadData data)
     {
-        if (sheetList.Attributes.Count > 0 && AtlasNumbers.TryInt(sheetList.Attributes[0].Value, out int n) && n >= 0)
+        if (sheetList.Attributes.Count > 0 && AtlasNumbers.TryInt(sheetList.Attributes[0].value, out int n) && n >= 0)
         {
             return n;
         }
-        string found = sheetList.Attributes.Count > 0 ? Util.LogQuote(sheetList.Attributes[0].Value) : "nothing";
+        string found = sheetList.Attributes.Count > 0 ? Util.LogQuote(sheetList.Attributes[0].value) : "nothing";
         data.m_Element = ElementName(sheetList);
         Problem(data, "the sheet count (attribute 0) is " + found + "; reading the "
             + present.ToString(CultureInfo.InvariantCulture) + " sheet elements present", Logging._LogType.AtlasGeneration);
         return present;
     }
 
-    private static string TexturePathOf(XmlNode node)
+    private static string TexturePathOf(XmlElement node)
     {
         var attributes = node.Attributes;
-        if (attributes == null || attributes.Count < 2)
+        if (attributes.Count < 2)
         {
             return "";
         }
-        string path = attributes[1].Value;
+        string path = attributes[1].value;
         return path.EndsWith(TextureSuffix, StringComparison.OrdinalIgnoreCase) ? path[..^TextureSuffix.Length] : path;
     }
 
@@ -614,21 +615,9 @@ public sealed class CAtlasManager : Component
         return false;
     }
 
-    private static XmlElement? FirstElement(XmlNode parent, string name)
+    private static XmlElement? FirstChildElement(XmlElement parent)
     {
-        foreach (XmlNode child in parent.ChildNodes)
-        {
-            if (child is XmlElement e && e.Name == name)
-            {
-                return e;
-            }
-        }
-        return null;
-    }
-
-    private static XmlElement? FirstChildElement(XmlNode parent)
-    {
-        foreach (XmlNode child in parent.ChildNodes)
+        foreach (var child in parent.Children)
         {
             if (child is XmlElement e)
             {
@@ -638,24 +627,31 @@ public sealed class CAtlasManager : Component
         return null;
     }
 
-    private static List<XmlElement> ChildElements(XmlNode parent)
+    private static List<XmlElement> ChildElements(XmlElement parent) => parent.ChildElements();
+
+    /// <summary>Whether the file holds nothing but white space.</summary>
+    private static bool IsBlank(byte[] bytes)
     {
-        var list = new List<XmlElement>();
-        foreach (XmlNode child in parent.ChildNodes)
+        var text = bytes.AsSpan();
+        if (text.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
         {
-            if (child is XmlElement e)
+            text = text[3..];
+        }
+        foreach (byte b in text)
+        {
+            if (b is not ((byte)' ' or (byte)'\t' or (byte)'\n' or (byte)'\r' or (byte)'\v' or (byte)'\f'))
             {
-                list.Add(e);
+                return false;
             }
         }
-        return list;
+        return true;
     }
 
     /// <summary>"Name[i]": the element's name (or the expected kind when it is missing) and its position.</summary>
-    private static string ElementLabel(XmlNode? node, int index, string kind) =>
+    private static string ElementLabel(XmlElement? node, int index, string kind) =>
         (node == null ? kind : ElementName(node)) + "[" + index.ToString(CultureInfo.InvariantCulture) + "]";
 
-    private static string ElementName(XmlNode node) => Util.LogText(node.Name, NameQuote);
+    private static string ElementName(XmlElement node) => Util.LogText(node.Value, NameQuote);
 
     /// <summary>One configured atlas data file.</summary>
     public sealed class AtlasData
@@ -674,8 +670,8 @@ public sealed class CAtlasManager : Component
     /// <summary>A parsed atlas file and its "Settings" element.</summary>
     public sealed class DocumentData
     {
-        public XmlDocument? m_pDocument;
-        public XmlNode? m_pRoot;
+        public SafeXmlDocument? m_pDocument;
+        public XmlElement? m_pRoot;
     }
 
     /// <summary>Status of the file being loaded: whether it had problems, and where the reader is (for messages).</summary>

@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Runtime.ExceptionServices;
-using System.Xml;
 using Engine;
+
+using WordGame.XmlParsing;
 
 namespace WordGame;
 
@@ -265,17 +266,17 @@ public sealed partial class CAssetBundleManager : CSingleton<CAssetBundleManager
         }
         if (root.Attributes.Count > 0)
         {
-            bundle.m_Description = root.Attributes[0].Value;
+            bundle.m_Description = root.Attributes[0].value;
         }
-        foreach (XmlNode node in root.ChildNodes)
+        foreach (var node in root.Children)
         {
             if (node is not XmlElement element)
             {
                 continue;
             }
-            if (element.Name != AtlasElement)
+            if (element.Value != AtlasElement)
             {
-                Problem("[ CAssetBundleManager: bundle " + bundle.m_Name + ": unknown element <" + element.Name + "> in " + BundleInfoName + " ]");
+                Problem("[ CAssetBundleManager: bundle " + bundle.m_Name + ": unknown element <" + Util.LogText(element.Value, 32) + "> in " + BundleInfoName + " ]");
                 continue;
             }
             var atlas = ReadAtlas(element, bundle.m_Name);
@@ -298,16 +299,16 @@ public sealed partial class CAssetBundleManager : CSingleton<CAssetBundleManager
     private CAtlasInfo? ReadAtlas(XmlElement element, string bundleName)
     {
         var a = element.Attributes;
-        if (a.Count < 2 || a[0].Value.Length == 0 || a[1].Value.Length == 0)
+        if (a.Count < 2 || a[0].value.Length == 0 || a[1].value.Length == 0)
         {
             Problem("[ CAssetBundleManager: bundle " + bundleName + ": an atlas entry needs a name and a data file ]");
             return null;
         }
         var info = new CAtlasInfo
         {
-            m_Name = a[0].Value,
-            m_Resource = a[1].Value,
-            m_BaseFolder = a.Count > 2 ? a[2].Value : "",
+            m_Name = a[0].value,
+            m_Resource = a[1].value,
+            m_BaseFolder = a.Count > 2 ? a[2].value : "",
         };
         info.m_Asset = GetItem(_Type.TextAsset, info.m_Resource) as TextAsset;
         if (info.m_Asset == null)
@@ -325,26 +326,13 @@ public sealed partial class CAssetBundleManager : CSingleton<CAssetBundleManager
             Problem("[ CAssetBundleManager: bundle " + bundleName + ": " + BundleInfoName + " is too large ]");
             return null;
         }
-        try
+        var document = SafeXml.Parse(file, out var damage, maxCharacters: MaxBundleInfoBytes);
+        if (damage != null)
         {
-            var settings = new XmlReaderSettings
-            {
-                DtdProcessing = DtdProcessing.Prohibit,
-                XmlResolver = null,
-                IgnoreComments = true,
-                IgnoreProcessingInstructions = true,
-                MaxCharactersInDocument = MaxBundleInfoBytes,
-            };
-            using var reader = XmlReader.Create(new StringReader(file.Text), settings);
-            var document = new XmlDocument { XmlResolver = null };
-            document.Load(reader);
-            return document.DocumentElement;
-        }
-        catch (XmlException ex)
-        {
-            Problem("[ CAssetBundleManager: bundle " + bundleName + ": " + BundleInfoName + " is not readable XML ] ( " + ex.Message + " )");
+            Problem("[ CAssetBundleManager: bundle " + bundleName + ": " + BundleInfoName + " is not readable XML ] ( " + SafeXml.Describe(damage) + " )");
             return null;
         }
+        return document.Root;
     }
 
     // ---- fetching ----------------------------------------------------------------------

@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Xml;
+using WordGame.XmlParsing;
 
 namespace WordGame;
 
@@ -24,144 +24,115 @@ public sealed partial class CLocalization
             return;
         }
         var read = new LoadCounts();
-        string? damage = null;
-        try
-        {
-            using var reader = XmlReader.Create(new StringReader(file.Text), ReaderSettings());
-            ReadDocument(reader, read);
-            // The rest of the file must be well formed too: damage after the root is damage.
-            while (reader.Read())
-            {
-            }
-        }
-        catch (XmlException ex)
-        {
-            damage = ex.Message;
-        }
+        var doc = SafeXml.Parse(file, out var damage, maxCharacters: MaxDataCharacters);
+        ReadDocument(doc, read);
         _version++;
-        Report(file.Name, read, damage);
+        Report(file.Name, read, damage == null ? null : SafeXml.Describe(damage));
     }
 
-    /// <summary>The shared safe settings: no DTD, no resolver, a size cap.</summary>
-    private static XmlReaderSettings ReaderSettings() => SafeXml.ReaderSettings(MaxDataCharacters);
-
-    private void ReadDocument(XmlReader reader, LoadCounts read)
+    private void ReadDocument(SafeXmlDocument doc, LoadCounts read)
     {
-        if (reader.MoveToContent() != XmlNodeType.Element)
+        var root = doc.Root;
+        if (root == null)
         {
             return;
         }
         // A document with a root replaces the language table, as the file is the one source.
         m_Languages.Clear();
         read.HasRoot = true;
-        if (reader.LocalName != "localization" || reader.IsEmptyElement)
+        if (root.Value != "localization")
         {
-            read.WrongRoot = reader.LocalName != "localization";
+            read.WrongRoot = true;
             return;
         }
         bool languagesDone = false, stringsDone = false;
-        int depth = reader.Depth;
-        reader.Read();
-        while (!reader.EOF && reader.Depth > depth)
+        foreach (var node in root.Children)
         {
-            if (reader.NodeType != XmlNodeType.Element)
+            if (node is not XmlElement section)
             {
-                reader.Read();
                 continue;
             }
-            if (reader.LocalName == "languages" && !languagesDone)
+            if (section.Value == "languages" && !languagesDone)
             {
                 languagesDone = true;
                 read.HasLanguages = true;
-                ReadChildren(reader, () => ReadLanguage(reader, read));
+                ReadLanguages(section, read);
             }
-            else if (reader.LocalName == "strings" && !stringsDone)
+            else if (section.Value == "strings" && !stringsDone)
             {
                 stringsDone = true;
-                ReadChildren(reader, () => ReadString(reader, read));
-            }
-            else
-            {
-                reader.Skip();
+                ReadStrings(section, read);
             }
         }
     }
 
-    /// <summary>Calls <paramref name="child"/> on each child element of the element the reader is on, then moves past its end.</summary>
-    private static void ReadChildren(XmlReader reader, Action child)
+    private void ReadLanguages(XmlElement languages, LoadCounts read)
     {
-        if (reader.IsEmptyElement)
+        foreach (var node in languages.Children)
         {
-            reader.Read();
-            return;
-        }
-        int depth = reader.Depth;
-        reader.Read();
-        while (!reader.EOF && reader.Depth > depth)
-        {
-            if (reader.NodeType == XmlNodeType.Element)
+            if (node is not XmlElement language)
             {
-                child();
+                continue;
             }
-            else
+            if (TwoAttributes(language, out string code, out string name))
             {
-                reader.Read();
-            }
-        }
-        if (reader.NodeType == XmlNodeType.EndElement && reader.Depth == depth)
-        {
-            reader.Read();
-        }
-    }
-
-    private void ReadLanguage(XmlReader reader, LoadCounts read)
-    {
-        if (TwoAttributes(reader, out string code, out string name))
-        {
-            AddLanguage(code, name);
-        }
-        else
-        {
-            read.Skipped++;
-        }
-        reader.Skip();
-    }
-
-    private void ReadString(XmlReader reader, LoadCounts read)
-    {
-        if (!TwoAttributes(reader, out string key, out string text))
-        {
-            read.Skipped++;
-            reader.Skip();
-            return;
-        }
-        // Added before its children are read, so a file damaged among them keeps the string.
-        var entry = new CTextString { m_StringName = key, m_DefaultText = text };
-        m_Strings.Add(entry);
-        ReadChildren(reader, () =>
-        {
-            if (TwoAttributes(reader, out string language, out string localized))
-            {
-                entry.m_Strings.Add(new CLocalisedText { m_Language = language.Trim(), m_DefaultText = localized });
+                AddLanguage(code, name);
             }
             else
             {
                 read.Skipped++;
             }
-            reader.Skip();
-        });
+        }
     }
 
-    /// <summary>Attributes 0 and 1 of the element the reader is on; false when it has fewer than two.</summary>
-    private static bool TwoAttributes(XmlReader reader, out string first, out string second)
+    private void ReadStrings(XmlElement strings, LoadCounts read)
+    {
+        foreach (var node in strings.Children)
+        {
+            if (node is not XmlElement element)
+            {
+                continue;
+            }
+            if (!TwoAttributes(element, out string key, out string text))
+            {
+                read.Skipped++;
+                continue;
+            }
+            var entry = new CTextString { m_StringName = key, m_DefaultText = text };
+            m_Strings.Add(entry);
+            if (element.ChildCount == 0)
+            {
+                continue;
+            }
+            foreach (var child in element.Children)
+            {
+                if (child is not XmlElement translation)
+                {
+                    continue;
+                }
+                if (TwoAttributes(translation, out string language, out string localized))
+                {
+                    entry.m_Strings.Add(new CLocalisedText { m_Language = language.Trim(), m_DefaultText = localized });
+                }
+                else
+                {
+                    read.Skipped++;
+                }
+            }
+        }
+    }
+
+    /// <summary>Attributes 0 and 1 of the element; false when it has fewer than two.</summary>
+    private static bool TwoAttributes(XmlElement element, out string first, out string second)
     {
         first = second = "";
-        if (reader.AttributeCount < 2)
+        var attributes = element.AttributesIfAny;
+        if (attributes == null || attributes.Count < 2)
         {
             return false;
         }
-        first = reader.GetAttribute(0);
-        second = reader.GetAttribute(1);
+        first = attributes[0].value;
+        second = attributes[1].value;
         return true;
     }
 

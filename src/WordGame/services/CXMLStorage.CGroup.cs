@@ -1,5 +1,5 @@
-using System.Xml;
 using Engine;
+using WordGame.XmlParsing;
 
 namespace WordGame;
 
@@ -23,7 +23,7 @@ public sealed partial class CXMLStorage
 
         /// <summary>The group's own document in split mode.</summary>
         [NotCloned]
-        public XmlDocument? m_XMLDocument;
+        public SafeXmlDocument? m_XMLDocument;
 
         public int m_ContinueNodeId;
 

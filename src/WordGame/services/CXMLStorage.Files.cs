@@ -1,6 +1,6 @@
 using System.Text;
-using System.Xml;
 using Engine;
+using WordGame.XmlParsing;
 
 namespace WordGame;
 
@@ -69,15 +69,14 @@ public sealed partial class CXMLStorage
     }
 
     /// <summary>The document of a file; a missing file, or one set aside as damaged, is replaced by a new document with the root.</summary>
-    private XmlDocument LoadOrCreate(string path)
+    private SafeXmlDocument LoadOrCreate(string path)
     {
-        XmlDocument? doc = path.Length > 0 ? FileFor(path).Load<XmlDocument>(ParseStorageFile) : null;
+        SafeXmlDocument? doc = path.Length > 0 ? FileFor(path).Load<SafeXmlDocument>(ParseStorageFile) : null;
         if (doc != null)
         {
             return doc;
         }
-        doc = new XmlDocument { XmlResolver = null };
-        doc.AppendChild(doc.CreateElement(m_RootName));
+        doc = new SafeXmlDocument(new XmlElement(m_RootName, null));
         _createdWhileLoading = true;
         if (path.Length > 0)
         {
@@ -87,14 +86,14 @@ public sealed partial class CXMLStorage
     }
 
     /// <summary>A storage file reads whole, and its root is ours; anything else is a damaged file.</summary>
-    private XmlDocument ParseStorageFile(byte[] data, List<string> problems)
+    private SafeXmlDocument ParseStorageFile(byte[] data, List<string> problems)
     {
         _ = problems;
         var doc = SafeXml.Load(data);
-        var root = doc.DocumentElement ?? throw new InvalidDataException("it holds no element");
-        if (!string.Equals(root.Name, m_RootName, StringComparison.Ordinal))
+        var root = doc.Root ?? throw new InvalidDataException("it holds no element");
+        if (!string.Equals(root.Value, m_RootName, StringComparison.Ordinal))
         {
-            throw new InvalidDataException("its root element is <" + Quote(root.Name) + ">, not <" + m_RootName + ">");
+            throw new InvalidDataException("its root element is <" + Quote(root.Value) + ">, not <" + m_RootName + ">");
         }
         return doc;
     }
@@ -120,7 +119,7 @@ public sealed partial class CXMLStorage
         }
         group.m_ActualFilename = path;
         group.m_XMLDocument = LoadOrCreate(path);
-        group.m_Node = group.m_XMLDocument.DocumentElement;
+        group.m_Node = group.m_XMLDocument.Root;
     }
 
     /// <summary>Single file: the first child element of the root whose name contains the group's name, or a new one.</summary>
@@ -131,17 +130,16 @@ public sealed partial class CXMLStorage
         {
             return;
         }
-        foreach (XmlNode child in m_RootNode.ChildNodes)
+        foreach (var child in m_RootNode.Children)
         {
-            if (child is XmlElement element && element.Name.Contains(group.m_Name, StringComparison.OrdinalIgnoreCase))
+            if (child is XmlElement element && element.Value.Contains(group.m_Name, StringComparison.OrdinalIgnoreCase))
             {
                 group.m_Node = element;
                 return;
             }
         }
-        var created = m_RootNode.OwnerDocument.CreateElement(group.m_Name);
+        var created = new XmlElement(group.m_Name, m_RootNode);
         created.SetAttribute("id", group.m_ID.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        m_RootNode.AppendChild(created);
         group.m_Node = created;
         _createdWhileLoading = true;
     }
@@ -196,20 +194,10 @@ public sealed partial class CXMLStorage
         return null;
     }
 
-    private static XmlElement? FirstChildNamed(XmlElement parent, string name)
-    {
-        foreach (XmlNode child in parent.ChildNodes)
-        {
-            if (child is XmlElement element && string.Equals(element.Name, name, StringComparison.Ordinal))
-            {
-                return element;
-            }
-        }
-        return null;
-    }
+    private static XmlElement? FirstChildNamed(XmlElement parent, string name) => parent.FirstChild(name);
 
-    private static XmlElement? FirstElementNamed(XmlDocument doc, string name) =>
-        doc.DocumentElement is { } root && string.Equals(root.Name, name, StringComparison.Ordinal) ? root : null;
+    private static XmlElement? FirstElementNamed(SafeXmlDocument doc, string name) =>
+        doc.Root is { } root && string.Equals(root.Value, name, StringComparison.Ordinal) ? root : null;
 
     private bool CheckAttribute(string attribute, string value)
     {
@@ -237,7 +225,7 @@ public sealed partial class CXMLStorage
     }
 
     /// <summary>Writes a document to its file through a temporary file; a refused file name saves nothing.</summary>
-    private void Save(string path, XmlDocument doc, string what)
+    private void Save(string path, SafeXmlDocument doc, string what)
     {
         if (path.Length == 0)
         {
@@ -249,7 +237,7 @@ public sealed partial class CXMLStorage
         {
             bytes = SafeXml.ToBytes(doc);
         }
-        catch (Exception ex) when (ex is ArgumentException or XmlException or InvalidOperationException)
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
         {
             EngineLog.Error("[ CXMLStorage: " + Quote(what) + " could not be written as XML (" + ex.Message + "); the file is left as it was ]", this);
             return;

@@ -1,6 +1,5 @@
-using System.Xml;
 using Engine;
-using ReaderElement = WordGame.XmlParsing.XmlElement;
+using WordGame.XmlParsing;
 
 namespace WordGame;
 
@@ -42,7 +41,7 @@ public sealed partial class CXMLStorage : Component
 
     /// <summary>The single file's document.</summary>
     [NotCloned]
-    public XmlDocument? m_XmlDocument;
+    public SafeXmlDocument? m_XmlDocument;
 
     public static CXMLStorage? m_Instance;
 
@@ -116,7 +115,7 @@ public sealed partial class CXMLStorage : Component
         }
         _singlePath = FilePathFor(m_Filename, "file name") ?? "";
         m_XmlDocument = LoadOrCreate(_singlePath);
-        m_RootNode = m_XmlDocument.DocumentElement;
+        m_RootNode = m_XmlDocument.Root;
     }
 
     /// <summary>Finds or creates the root and the group elements, reports the data ready and saves what was created.</summary>
@@ -160,8 +159,8 @@ public sealed partial class CXMLStorage : Component
         {
             return;
         }
-        m_RootNode = m_XmlDocument.CreateElement(m_RootName);
-        m_XmlDocument.AppendChild(m_RootNode);
+        m_RootNode = new XmlElement(m_RootName, null);
+        m_XmlDocument.Root = m_RootNode;
         _createdWhileLoading = true;
     }
 
@@ -180,7 +179,7 @@ public sealed partial class CXMLStorage : Component
             }
             if (m_SplitGroupsIntoFiles)
             {
-                group.m_Node = group.m_XMLDocument?.DocumentElement;
+                group.m_Node = group.m_XMLDocument?.Root;
                 continue;
             }
             BindGroupElement(group);
@@ -222,7 +221,7 @@ public sealed partial class CXMLStorage : Component
     public XmlElement? GetRootNodeForGroup(int groupId) => Group(groupId)?.m_Node;
 
     /// <summary>The number of child nodes of the group's element (0 for an unknown group).</summary>
-    public int ChildCount(int groupId) => GetRootNodeForGroup(groupId)?.ChildNodes.Count ?? 0;
+    public int ChildCount(int groupId) => GetRootNodeForGroup(groupId)?.Children.Count ?? 0;
 
     /// <summary>Whether the file that holds the group exists.</summary>
     public bool DoesGroupFileExist(int groupId)
@@ -258,7 +257,7 @@ public sealed partial class CXMLStorage : Component
         {
             group.m_ContinueNodeId = 0;
         }
-        var children = element.ChildNodes;
+        var children = element.Children;
         int start = Math.Clamp(group.m_ContinueNodeId, 0, children.Count);
         for (int pass = 0; pass < 2; pass++)
         {
@@ -266,7 +265,7 @@ public sealed partial class CXMLStorage : Component
             int to = pass == 0 ? children.Count : start;
             for (int i = from; i < to; i++)
             {
-                if (children[i] is XmlElement child && string.Equals(child.Name, name, StringComparison.Ordinal))
+                if (children[i] is XmlElement child && string.Equals(child.Value, name, StringComparison.Ordinal))
                 {
                     group.m_ContinueNodeId = i;
                     return child;
@@ -305,8 +304,7 @@ public sealed partial class CXMLStorage : Component
         {
             return found;
         }
-        var element = parent.OwnerDocument.CreateElement(name);
-        parent.AppendChild(element);
+        var element = new XmlElement(name, parent);
         foreach (var attribute in attributes ?? [])
         {
             if (attribute != null)
@@ -333,9 +331,7 @@ public sealed partial class CXMLStorage : Component
         {
             return;
         }
-        var created = userdata.OwnerDocument.CreateAttribute(attribute);
-        created.Value = value;
-        userdata.Attributes.Append(created);
+        userdata.Attributes.Add(new XmlAttribute(attribute, value));
     }
 
     /// <summary>Sets the attribute on the element; one is created when it has none of this name.</summary>
@@ -370,12 +366,12 @@ public sealed partial class CXMLStorage : Component
     }
 
     /// <summary>Whether the node is an element with an attribute of this name.</summary>
-    public static bool AttributeExist(XmlNode? node, string name) =>
+    public static bool AttributeExist(IXmlNode? node, string name) =>
         node is XmlElement element && !string.IsNullOrEmpty(name) && element.HasAttribute(name);
 
     /// <summary>The attribute's value, or empty when the element lacks it.</summary>
-    public static string GetAttributeValue(XmlNode? userdata, string attribute) =>
-        AttributeExist(userdata, attribute) ? ((XmlElement)userdata!).GetAttribute(attribute) : "";
+    public static string GetAttributeValue(IXmlNode? userdata, string attribute) =>
+        userdata is XmlElement element && !string.IsNullOrEmpty(attribute) ? element.GetAttribute(attribute) ?? "" : "";
 
     /// <summary>The attribute of the group's first child element with this name; empty when either is missing.</summary>
     public string GetAttributeValue(int groupId, string name, string attribute)
@@ -385,7 +381,7 @@ public sealed partial class CXMLStorage : Component
     }
 
     /// <summary>Whether an element of the program's own XML reader has an attribute of this name.</summary>
-    public static bool DoesUserAttributeExist(ReaderElement? datenode, string name)
+    public static bool DoesUserAttributeExist(XmlElement? datenode, string name)
     {
         if (datenode == null)
         {
@@ -402,10 +398,10 @@ public sealed partial class CXMLStorage : Component
     }
 
     /// <summary>Removes a data element from the group's element (not saved).</summary>
-    public void RemoveNode(int group, XmlNode? node)
+    public void RemoveNode(int group, IXmlNode? node)
     {
         var parent = GetRootNodeForGroup(group);
-        if (parent != null && node != null && node.ParentNode == parent)
+        if (parent != null && node != null)
         {
             parent.RemoveChild(node);
         }
@@ -419,7 +415,7 @@ public sealed partial class CXMLStorage : Component
         var group = groupId >= 0 ? Group(groupId) : null;
         if (group?.m_XMLDocument != null)
         {
-            group.m_Node = group.m_XMLDocument.DocumentElement;
+            group.m_Node = group.m_XMLDocument.Root;
             Save(group.m_ActualFilename, group.m_XMLDocument, "group " + group.m_Name);
             return;
         }
@@ -436,7 +432,7 @@ public sealed partial class CXMLStorage : Component
         {
             return;
         }
-        group.m_Node ??= group.m_XMLDocument.DocumentElement;
+        group.m_Node ??= group.m_XMLDocument.Root;
         Save(group.m_ActualFilename, group.m_XMLDocument, "group " + group.m_Name);
     }
 }

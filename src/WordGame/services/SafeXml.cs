@@ -1,15 +1,17 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
-using System.Xml;
 using Engine;
+using WordGame.XmlParsing;
 
 namespace WordGame;
 
 /// <summary>
-/// The one way XML from files comes in and goes out. Reading never processes a DTD, never
-/// resolves an external entity, and stops at a size and a nesting depth; what is read is built
-/// into a document node by node, so a damaged text still gives everything before the damage.
-/// Writing produces UTF-8 without a byte-order mark and replaces the file atomically.
+/// The one way XML from files comes in and goes out. Reading never processes a DTD (a DOCTYPE is
+/// refused), knows no entities but the five predefined ones and character references, and stops
+/// at a size and a nesting depth; elements are added as they are read, so a damaged text still
+/// gives everything before the damage, with the line and position of the damage. Writing produces
+/// indented UTF-8 without a byte-order mark and replaces the file atomically.
 /// </summary>
 public static class SafeXml
 {
@@ -19,198 +21,143 @@ public static class SafeXml
     /// <summary>Largest text, in characters, a data file of this program may have.</summary>
     public const long DefaultMaxCharacters = 16L * 1024 * 1024;
 
-    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
-
-    /// <summary>Reader settings: no DTD, no resolver, comments and processing instructions dropped, a size cap.</summary>
-    public static XmlReaderSettings ReaderSettings(long maxCharacters = DefaultMaxCharacters) => new()
-    {
-        DtdProcessing = DtdProcessing.Prohibit,
-        XmlResolver = null,
-        MaxCharactersInDocument = maxCharacters,
-        IgnoreComments = true,
-        IgnoreProcessingInstructions = true,
-        IgnoreWhitespace = true,
-        CloseInput = true,
-    };
+    // Open elements named in an error: the outermost and the innermost ones.
+    private const int PathHead = 3;
+    private const int PathTail = 2;
 
     /// <summary>
     /// Reads <paramref name="text"/>. The document holds everything read; <paramref name="error"/>
     /// is null when the text was whole, else it names the line, the position and the open elements.
     /// </summary>
-    public static XmlDocument Read(string text, out string? error, int maxDepth = DefaultMaxDepth, long maxCharacters = DefaultMaxCharacters)
+    public static SafeXmlDocument Read(string text, out string? error, int maxDepth = DefaultMaxDepth, long maxCharacters = DefaultMaxCharacters)
     {
-        ArgumentNullException.ThrowIfNull(text);
-        return Build(() => XmlReader.Create(new StringReader(text), ReaderSettings(maxCharacters)), maxDepth, out error);
+        var doc = Parse(text, out var damage, maxDepth, maxCharacters);
+        error = damage == null ? null : Describe(damage);
+        return doc;
     }
 
-    /// <summary>As <see cref="Read(string, out string?, int, long)"/>, from bytes in any encoding the XML declaration or a byte-order mark names (UTF-8 otherwise).</summary>
-    public static XmlDocument Read(byte[] data, out string? error, int maxDepth = DefaultMaxDepth, long maxCharacters = DefaultMaxCharacters)
+    /// <summary>As <see cref="Read(string, out string?, int, long)"/>, from bytes in the encoding a byte-order mark or the XML declaration names (UTF-8 otherwise).</summary>
+    public static SafeXmlDocument Read(byte[] data, out string? error, int maxDepth = DefaultMaxDepth, long maxCharacters = DefaultMaxCharacters)
     {
-        ArgumentNullException.ThrowIfNull(data);
-        return Build(() => XmlReader.Create(new MemoryStream(data, writable: false), ReaderSettings(maxCharacters)), maxDepth, out error);
+        var doc = Parse(data, out var damage, maxDepth, maxCharacters);
+        error = damage == null ? null : Describe(damage);
+        return doc;
     }
 
     /// <summary>The whole document, or an <see cref="InvalidDataException"/> saying where it is damaged.</summary>
-    public static XmlDocument Load(byte[] data, int maxDepth = DefaultMaxDepth, long maxCharacters = DefaultMaxCharacters)
+    public static SafeXmlDocument Load(byte[] data, int maxDepth = DefaultMaxDepth, long maxCharacters = DefaultMaxCharacters)
     {
         var doc = Read(data, out string? error, maxDepth, maxCharacters);
         return error == null ? doc : throw new InvalidDataException(error);
     }
 
+    /// <summary>Reads a text; <paramref name="damage"/> says where and why it stopped, for callers that word their own reports.</summary>
+    public static SafeXmlDocument Parse(string text, out XmlDamage? damage, int maxDepth = DefaultMaxDepth, long maxCharacters = DefaultMaxCharacters)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return Parse(text.AsSpan(), out damage, maxDepth, maxCharacters);
+    }
+
+    /// <inheritdoc cref="Parse(string, out XmlDamage?, int, long)"/>
+    public static SafeXmlDocument Parse(byte[] data, out XmlDamage? damage, int maxDepth = DefaultMaxDepth, long maxCharacters = DefaultMaxCharacters)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        int limit = (int)Math.Clamp(maxCharacters, 0, int.MaxValue - 1);
+        char[] chars = XmlBytes.Decode(data, limit + 1, out int length, out string? stop);
+        string? cut = stop;
+        if (length > limit)
+        {
+            length = limit;
+            cut = TooLong(maxCharacters);
+        }
+        return SafeXmlReader.Read(chars.AsSpan(0, length), maxDepth, cut, out damage);
+    }
+
+    /// <summary>
+    /// Reads a text asset as its <see cref="TextAsset.Text"/> would decode it (UTF-8, or the
+    /// encoding its byte-order mark names), without keeping the decoded text on the asset.
+    /// </summary>
+    public static SafeXmlDocument Parse(TextAsset file, out XmlDamage? damage, int maxDepth = DefaultMaxDepth, long maxCharacters = DefaultMaxCharacters)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        var bytes = file.Bytes.AsSpan();
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF]) || bytes.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE]))
+        {
+            return Parse(file.Text, out damage, maxDepth, maxCharacters);
+        }
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            bytes = bytes[3..];
+        }
+        // The characters only live while the document is built.
+        char[] chars = ArrayPool<char>.Shared.Rent(Math.Max(1, Encoding.UTF8.GetCharCount(bytes)));
+        try
+        {
+            int length = Encoding.UTF8.GetChars(bytes, chars);
+            return Parse(chars.AsSpan(0, length), out damage, maxDepth, maxCharacters);
+        }
+        finally
+        {
+            ArrayPool<char>.Shared.Return(chars);
+        }
+    }
+
+    private static SafeXmlDocument Parse(ReadOnlySpan<char> text, out XmlDamage? damage, int maxDepth, long maxCharacters)
+    {
+        string? cut = null;
+        if (text.Length > maxCharacters)
+        {
+            text = text[..(int)Math.Max(0, maxCharacters)];
+            cut = TooLong(maxCharacters);
+        }
+        return SafeXmlReader.Read(text, maxDepth, cut, out damage);
+    }
+
+    /// <summary>"line L, position P, inside a/b/c: problem", the path shortened around "…" when it is long.</summary>
+    public static string Describe(XmlDamage damage)
+    {
+        var path = damage.OpenElements();
+        var text = new StringBuilder();
+        text.Append("line ").Append(damage.Line.ToString(CultureInfo.InvariantCulture))
+            .Append(", position ").Append(damage.Position.ToString(CultureInfo.InvariantCulture));
+        if (path.Count > 0)
+        {
+            text.Append(", inside ").Append(PathText(path, static e => Util.LogText(e.Value, 32)));
+        }
+        text.Append(": ").Append(damage.Problem);
+        return text.ToString();
+    }
+
+    /// <summary>The open elements joined by "/", or the outer and inner ones around "…" when there are many.</summary>
+    private static string PathText(List<XmlElement> path, Func<XmlElement, string> label)
+    {
+        if (path.Count <= PathHead + PathTail + 1)
+        {
+            return string.Join('/', path.Select(label));
+        }
+        return string.Join('/', path.Take(PathHead).Select(label)) + "/…/" + string.Join('/', path.Skip(path.Count - PathTail).Select(label));
+    }
+
     /// <summary>The document as indented UTF-8 text with an XML declaration.</summary>
-    public static byte[] ToBytes(XmlDocument doc)
+    public static byte[] ToBytes(SafeXmlDocument doc)
     {
         ArgumentNullException.ThrowIfNull(doc);
-        var settings = new XmlWriterSettings
-        {
-            Encoding = Utf8,
-            Indent = true,
-            IndentChars = "  ",
-            NewLineChars = "\n",
-            NewLineHandling = NewLineHandling.Entitize,
-            CloseOutput = true,
-        };
-        using var stream = new MemoryStream();
-        using (var writer = XmlWriter.Create(stream, settings))
-        {
-            writer.WriteStartDocument();
-            var root = doc.DocumentElement;
-            root?.WriteTo(writer);
-            writer.WriteEndDocument();
-        }
-        return stream.ToArray();
+        return SafeXmlWriter.Write(doc);
     }
 
     /// <summary>Replaces the file with the document through a temporary file (<see cref="DurableFile.WriteAtomic"/>).</summary>
-    public static void WriteAtomic(string path, XmlDocument doc) => DurableFile.WriteAtomic(path, ToBytes(doc));
+    public static void WriteAtomic(string path, SafeXmlDocument doc) => DurableFile.WriteAtomic(path, ToBytes(doc));
 
     /// <summary>
     /// Whether <paramref name="name"/> may be an element or attribute name: a valid XML name
     /// without a namespace prefix.
     /// </summary>
-    public static bool IsValidName(string? name)
-    {
-        if (string.IsNullOrEmpty(name) || name.Contains(':', StringComparison.Ordinal))
-        {
-            return false;
-        }
-        try
-        {
-            XmlConvert.VerifyName(name);
-            return true;
-        }
-        catch (XmlException)
-        {
-            return false;
-        }
-    }
+    public static bool IsValidName(string? name) =>
+        !string.IsNullOrEmpty(name) && !name.Contains(':', StringComparison.Ordinal) && XmlChars.NameLength(name) == name.Length;
 
     /// <summary>Whether every character of <paramref name="text"/> may stand in an XML document.</summary>
-    public static bool IsValidText(string? text)
-    {
-        if (text == null)
-        {
-            return false;
-        }
-        try
-        {
-            XmlConvert.VerifyXmlChars(text);
-            return true;
-        }
-        catch (XmlException)
-        {
-            return false;
-        }
-    }
+    public static bool IsValidText(string? text) => text != null && XmlChars.ValidPrefix(text) == text.Length;
 
-    /// <param name="open">Opens the reader; it may already fail there (the first block is read at once).</param>
-    private static XmlDocument Build(Func<XmlReader> open, int maxDepth, out string? error)
-    {
-        error = null;
-        var doc = new XmlDocument { XmlResolver = null };
-        XmlNode current = doc;
-        var path = new List<string>();
-        try
-        {
-            using (var reader = open())
-            {
-                while (reader.Read())
-                {
-                    switch (reader.NodeType)
-                    {
-                        case XmlNodeType.Element:
-                            if (reader.Depth >= maxDepth)
-                            {
-                                throw TooDeep(reader, maxDepth);
-                            }
-                            var element = ReadElement(doc, reader);
-                            current.AppendChild(element);
-                            if (!reader.IsEmptyElement)
-                            {
-                                current = element;
-                                path.Add(element.Name);
-                            }
-                            break;
-                        case XmlNodeType.EndElement:
-                            current = current.ParentNode ?? doc;
-                            path.RemoveAt(path.Count - 1);
-                            break;
-                        case XmlNodeType.Text:
-                        case XmlNodeType.CDATA:
-                        case XmlNodeType.SignificantWhitespace:
-                            if (current != doc)
-                            {
-                                current.AppendChild(doc.CreateTextNode(reader.Value));
-                            }
-                            break;
-                    }
-                }
-            }
-        }
-        catch (XmlException ex)
-        {
-            error = Describe(ex, path);
-        }
-        return doc;
-    }
-
-    private static XmlElement ReadElement(XmlDocument doc, XmlReader reader)
-    {
-        var element = doc.CreateElement(reader.Prefix, reader.LocalName, reader.NamespaceURI);
-        if (reader.MoveToFirstAttribute())
-        {
-            do
-            {
-                var attribute = doc.CreateAttribute(reader.Prefix, reader.LocalName, reader.NamespaceURI);
-                attribute.Value = reader.Value;
-                element.Attributes.Append(attribute);
-            }
-            while (reader.MoveToNextAttribute());
-            reader.MoveToElement();
-        }
-        return element;
-    }
-
-    private static XmlException TooDeep(XmlReader reader, int maxDepth)
-    {
-        var at = reader as IXmlLineInfo;
-        return new XmlException(
-            "elements are nested more than " + maxDepth.ToString(CultureInfo.InvariantCulture) + " deep",
-            null, at?.LineNumber ?? 0, at?.LinePosition ?? 0);
-    }
-
-    private static string Describe(XmlException ex, List<string> path)
-    {
-        var text = new StringBuilder();
-        text.Append("line ").Append(ex.LineNumber.ToString(CultureInfo.InvariantCulture))
-            .Append(", position ").Append(ex.LinePosition.ToString(CultureInfo.InvariantCulture));
-        if (path.Count > 0)
-        {
-            // A deep document names only its outermost and innermost elements.
-            string where = path.Count <= 6 ? string.Join('/', path) : string.Join('/', path.Take(3)) + "/…/" + string.Join('/', path.TakeLast(2));
-            text.Append(", inside ").Append(where);
-        }
-        text.Append(": ").Append(ex.Message);
-        return text.ToString();
-    }
+    private static string TooLong(long maxCharacters) =>
+        "the text is longer than the " + maxCharacters.ToString("N0", CultureInfo.InvariantCulture) + " characters a data file may have";
 }

@@ -14,7 +14,7 @@ public sealed class XmlText : IXmlNode
     {
         _value = text;
         Parent = parent;
-        parent?.Children.Add(this);
+        parent?.AddChild(this);
     }
 
     public string Value

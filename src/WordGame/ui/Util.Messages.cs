@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Xml;
+using WordGame.XmlParsing;
 using Engine;
 
 namespace WordGame;
@@ -186,15 +186,15 @@ public static partial class Util
     }
 
     /// <summary>The first child whose name contains <paramref name="name"/>, ignoring case; null if none.</summary>
-    public static XmlNode? GetNode(XmlNode? node, string name)
+    public static IXmlNode? GetNode(XmlElement? node, string name)
     {
         if (node == null)
         {
             return null;
         }
-        foreach (XmlNode child in node.ChildNodes)
+        foreach (var child in node.Children)
         {
-            if (child.Name.Contains(name, StringComparison.OrdinalIgnoreCase))
+            if (child is XmlElement element && element.Value.Contains(name, StringComparison.OrdinalIgnoreCase))
             {
                 return child;
             }

@@ -129,7 +129,7 @@ public class AtlasManagerTests
         Assert.Equal(names.Count, atlas.m_ImageData.Count);
         Assert.Equal(3, atlas.m_MaterialData.Count);
         Assert.Equal(6, atlas.m_Documents.Count);
-        Assert.All(atlas.m_Documents, d => Assert.Equal("Settings", d.m_pRoot!.Name));
+        Assert.All(atlas.m_Documents, d => Assert.Equal("Settings", d.m_pRoot!.Value));
     }
 
     [Fact]

@@ -319,11 +319,11 @@ public sealed class WholeGameTests : IClassFixture<AutoplayedGame>
     {
         var doc = SafeXml.Load(File.ReadAllBytes(Path.Combine(folder, GameStorage.StatsFile + ".xml")));
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var element in doc.DocumentElement!["Totals"]!.ChildNodes.OfType<System.Xml.XmlElement>())
+        foreach (var element in doc.Root!.Child("Totals").ChildElements())
         {
-            foreach (System.Xml.XmlAttribute attribute in element.Attributes)
+            foreach (var attribute in element.Attributes)
             {
-                values[attribute.Name == "value" ? element.Name : element.Name + "." + attribute.Name] = attribute.Value;
+                values[attribute.name == "value" ? element.Value : element.Value + "." + attribute.name] = attribute.value;
             }
         }
         return values;

@@ -1,9 +1,7 @@
 using System.Text;
-using System.Xml;
 using Engine;
 using WordGame;
 using WordGame.XmlParsing;
-using Element = System.Xml.XmlElement;
 
 namespace WordGame.Tests.Storage;
 
@@ -61,14 +59,14 @@ public sealed class XmlStorageTests : IDisposable
         }
         string first = File.ReadAllText(PathOf("playerprefs"));
         var doc = SafeXml.Load(File.ReadAllBytes(PathOf("playerprefs")));
-        Assert.Equal("settings", doc.DocumentElement!.Name);
-        Assert.Equal(["Audio:1", "Stats:2"], doc.DocumentElement.ChildNodes.Cast<Element>().Select(e => e.Name + ":" + e.GetAttribute("id")));
+        Assert.Equal("settings", doc.Root!.Value);
+        Assert.Equal(["Audio:1", "Stats:2"], doc.Root.Children.Cast<XmlElement>().Select(e => e.Value + ":" + e.GetAttribute("id")));
 
         using (var w = new CoreTestWorld(_folder))
         {
             var storage = Storage(w, null, "Audio", "Stats");
-            Assert.Equal(2, storage.m_RootNode!.ChildNodes.Count);
-            Assert.Equal("Audio", storage.GetRootNodeForGroup(0)!.Name);
+            Assert.Equal(2, storage.m_RootNode!.Children.Count);
+            Assert.Equal("Audio", storage.GetRootNodeForGroup(0)!.Value);
         }
         Assert.Equal(first, File.ReadAllText(PathOf("playerprefs")));
         Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
@@ -86,8 +84,8 @@ public sealed class XmlStorageTests : IDisposable
             storage.SaveLoadData(1);
         }
         Assert.False(File.Exists(PathOf("playerprefs")));
-        Assert.Equal("<settings />", SafeXml.Load(File.ReadAllBytes(PathOf("Audio"))).DocumentElement!.OuterXml);
-        Assert.Equal("<settings><Best value=\"9\" /></settings>", SafeXml.Load(File.ReadAllBytes(PathOf("Stats"))).DocumentElement!.OuterXml);
+        Assert.Equal("<settings />", XmlShape.Outer(SafeXml.Load(File.ReadAllBytes(PathOf("Audio"))).Root));
+        Assert.Equal("<settings><Best value=\"9\" /></settings>", XmlShape.Outer(SafeXml.Load(File.ReadAllBytes(PathOf("Stats"))).Root));
 
         using (var w = new CoreTestWorld(_folder))
         {
@@ -102,7 +100,7 @@ public sealed class XmlStorageTests : IDisposable
         WriteFile("playerprefs", "<settings><AudioSettings id=\"7\"><Volume v=\"3\"/></AudioSettings><Audio id=\"1\"/></settings>");
         using var w = new CoreTestWorld(_folder);
         var storage = Storage(w, null, "audio");
-        Assert.Equal("AudioSettings", storage.GetRootNodeForGroup(0)!.Name);
+        Assert.Equal("AudioSettings", storage.GetRootNodeForGroup(0)!.Value);
         Assert.Equal("3", storage.GetAttributeValue(0, "Volume", "v"));
     }
 
@@ -128,8 +126,8 @@ public sealed class XmlStorageTests : IDisposable
         var element = storage.AddNodeData(0, "Totals", null);
         Assert.NotNull(element);
         Assert.Equal("Totals", storage.LastCreatedGroup()!.m_Name);
-        Assert.Equal("Totals", element!.Name);
-        Assert.Same(storage.GetRootNodeForGroup(0), element.ParentNode);
+        Assert.Equal("Totals", element!.Value);
+        Assert.Same(storage.GetRootNodeForGroup(0), element.Parent);
     }
 
     [Fact]
@@ -140,14 +138,14 @@ public sealed class XmlStorageTests : IDisposable
         var group = storage.GetRootNodeForGroup(0)!;
         foreach (string name in new[] { "a", "b", "c", "hit", "d", "hit" })
         {
-            group.AppendChild(group.OwnerDocument.CreateElement(name));
+            _ = new XmlElement(name, group);
         }
         var found = storage.FindData(0, "hit", false);
-        Assert.Same(group.ChildNodes[3], found);
+        Assert.Same(group.Children[3], found);
         Assert.Equal(3, storage.m_Groups[0].ContinueNodeId);
         Assert.Same(found, storage.FindData(0, "hit", true));
         // From the index found, the scan wraps around past the end; a miss starts over at 0.
-        Assert.Same(group.ChildNodes[1], storage.FindData(0, "b", true));
+        Assert.Same(group.Children[1], storage.FindData(0, "b", true));
         Assert.Null(storage.FindData(0, "none", true));
         Assert.Equal(0, storage.m_Groups[0].ContinueNodeId);
     }
@@ -283,11 +281,11 @@ public sealed class XmlStorageTests : IDisposable
         using var w = new CoreTestWorld(_folder);
         var storage = Storage(w, null, name, "Stats");
         Assert.Null(storage.GetRootNodeForGroup(0));
-        Assert.Equal("Stats", storage.GetRootNodeForGroup(1)!.Name);
+        Assert.Equal("Stats", storage.GetRootNodeForGroup(1)!.Value);
         Assert.Equal(-1, storage.CreateGroupNode(3, name, true));
         Assert.Equal(2, storage.m_Groups.Count);
         Assert.Equal(2, w.Errors.Count(e => e.Contains("group name", StringComparison.Ordinal)));
-        Assert.Equal(["First", "Stats"], storage.m_RootNode!.ChildNodes.Cast<Element>().Select(e => e.Name));
+        Assert.Equal(["First", "Stats"], storage.m_RootNode!.Children.Cast<XmlElement>().Select(e => e.Value));
     }
 
     [Fact]
@@ -298,12 +296,12 @@ public sealed class XmlStorageTests : IDisposable
         Assert.Null(storage.AddNodeData(0, "1st", null));
         Assert.Null(storage.AddNodeData(0, "a b", null));
         var games = storage.AddNodeData(0, "Games", [new CXMLStorage.CAttributeData { m_Label = "bad name", m_Value = "1" }])!;
-        Assert.Equal(0, games.Attributes.Count);
+        Assert.Empty(games.Attributes);
         storage.UpdateAttribute(0, games, "value", "nul\0");
         Assert.False(CXMLStorage.AttributeExist(games, "value"));
         storage.SaveLoadData(0);
         Assert.Equal(4, w.Errors.Count(e => e.Contains("CXMLStorage", StringComparison.Ordinal)));
-        Assert.Equal("<Stats id=\"1\"><Games /></Stats>", SafeXml.Load(File.ReadAllBytes(PathOf("playerprefs"))).DocumentElement!.InnerXml);
+        Assert.Equal("<Stats id=\"1\"><Games /></Stats>", XmlShape.Inner(SafeXml.Load(File.ReadAllBytes(PathOf("playerprefs"))).Root!));
     }
 
     [Fact]
@@ -311,7 +309,7 @@ public sealed class XmlStorageTests : IDisposable
     {
         using var w = new CoreTestWorld(_folder);
         var storage = Storage(w, s => s.m_RootName = "not valid", "Stats");
-        Assert.Equal("settings", storage.m_RootNode!.Name);
+        Assert.Equal("settings", storage.m_RootNode!.Value);
         Assert.Contains(w.Errors, e => e.Contains("root element name", StringComparison.Ordinal));
     }
 
@@ -338,7 +336,7 @@ public sealed class XmlStorageTests : IDisposable
         var kept = Assert.Single(KeptAside("playerprefs"));
         Assert.Equal(original, File.ReadAllBytes(kept));
         Assert.Contains(w.Errors, e => e.Contains("is damaged", StringComparison.Ordinal) && e.Contains(reason, StringComparison.OrdinalIgnoreCase));
-        Assert.Equal("<settings><Stats id=\"1\" /></settings>", SafeXml.Load(File.ReadAllBytes(PathOf("playerprefs"))).DocumentElement!.OuterXml);
+        Assert.Equal("<settings><Stats id=\"1\" /></settings>", XmlShape.Outer(SafeXml.Load(File.ReadAllBytes(PathOf("playerprefs"))).Root));
         Assert.NotNull(storage.AddNodeData(0, "Games", null));
     }
 
@@ -367,7 +365,7 @@ public sealed class XmlStorageTests : IDisposable
         }
         storage.SaveLoadData(0);
         Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
-        Assert.Equal(50, SafeXml.Load(File.ReadAllBytes(PathOf("playerprefs"))).DocumentElement!["Stats"]!.ChildNodes.Count);
+        Assert.Equal(50, SafeXml.Load(File.ReadAllBytes(PathOf("playerprefs"))).Root!.Child("Stats").Children.Count);
         Assert.DoesNotContain(Encoding.UTF8.GetString(File.ReadAllBytes(PathOf("playerprefs"))), "\uFEFF", StringComparison.Ordinal);
     }
 

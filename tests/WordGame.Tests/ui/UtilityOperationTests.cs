@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Xml;
 using Engine;
 using WordGame;
 
@@ -48,9 +47,8 @@ public sealed class UtilityOperationTests : IDisposable
     [InlineData("missing", null)]
     public void GetNode_finds_the_first_child_whose_name_contains_the_text_ignoring_case(string name, string? expected)
     {
-        var doc = new XmlDocument();
-        doc.LoadXml("<root><TextureAtlas/><Sprites/><ImageList/><Images/></root>");
-        Assert.Equal(expected, Util.GetNode(doc.DocumentElement, name)?.Name);
+        var doc = SafeXml.Load(System.Text.Encoding.UTF8.GetBytes("<root><TextureAtlas/><Sprites/><ImageList/><Images/></root>"));
+        Assert.Equal(expected, Util.GetNode(doc.Root, name)?.Value);
         Assert.Null(Util.GetNode(null, name));
     }
 

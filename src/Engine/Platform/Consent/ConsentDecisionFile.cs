@@ -24,13 +24,13 @@ internal sealed class ConsentDecisionFile
 
     public bool Save(Decision decision)
     {
-        var doc = new Dictionary<string, object>
+        var doc = new Dictionary<string, string>
         {
             ["purposes"] = decision.Choice.Bits,
             ["created"] = decision.Created.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture),
             ["updated"] = decision.Updated.ToUniversalTime().ToString("O", CultureInfo.InvariantCulture),
         };
-        return _file.Write(JsonSerializer.SerializeToUtf8Bytes(doc));
+        return _file.Write(JsonSerializer.SerializeToUtf8Bytes(doc, EngineJsonContext.Default.DictionaryStringString));
     }
 
     public void Delete() => DurableFile.TryDelete(_file.FilePath);
