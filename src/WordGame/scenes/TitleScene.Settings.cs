@@ -139,7 +139,7 @@ public static partial class TitleScene
             choice.m_Labels.Insert(0, label);
             right -= width + Gap;
         }
-        return y - RowStep - SectionGap / 2f;
+        return y - RowStep - SectionGap;
     }
 
     /// <summary>A section's header (its words from the item headers) over a rule; returns the y below it.</summary>
