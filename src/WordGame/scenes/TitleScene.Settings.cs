@@ -230,7 +230,8 @@ public static partial class TitleScene
         tryIt.m_Label = kit.CentredText(page, GameFonts.Small, caption, new Vector2(SettingsLeft, tryY), 0.9f, Ink,
             "TapSpeedTry", enums._Alignment.LEFT);
         tile.m_ButtonData.m_OnClick.Add(SceneKit.Message(tryIt, nameof(CTapSpeedTry.DoubleTapped), "1"));
-        return y - RowStep - SectionGap;
+        // The language and theme rows follow without a header of their own: half a gap.
+        return y - RowStep - SectionGap / 2f;
     }
 
     private static void NameSection(DialogKit kit, Transform page, CItemHeader headers, float y)
