@@ -2,7 +2,10 @@ using Engine;
 
 namespace WordGame;
 
-/// <summary>The game-over message: top spot or try again, by the final score's place in the local table.</summary>
+/// <summary>
+/// The game-over message: top spot or try again, by the final score's place in the local table.
+/// A game of no points is never praised, though it ties an empty table.
+/// </summary>
 public sealed class CGameOver : Component
 {
     public const string TopSpotText = "Well done!|You have reached the top spot!";
@@ -22,6 +25,6 @@ public sealed class CGameOver : Component
         }
         long score = CMetaData.Instance?.m_Score.m_CurrentValue ?? 0;
         int position = CLocalScores.Instance?.GetHighscorePosition(score) ?? 0;
-        m_Description.SetText(CLocalization.Localize(position == 1 ? m_TopSpotText : m_TryAgainText));
+        m_Description.SetText(CLocalization.Localize(position == 1 && score > 0 ? m_TopSpotText : m_TryAgainText));
     }
 }

@@ -237,7 +237,7 @@ public sealed partial class CLeaderboards
         return false;
     }
 
-    /// <summary>The day the current week began, as the panel shows it ("Monday 5 January").</summary>
+    /// <summary>The day the current week began, as the panel shows it in the language shown ("Monday 5 January").</summary>
     private string WeekStartText() =>
-        IsoWeeks.WeekStart(LocalNow).ToString("dddd d MMMM", System.Globalization.CultureInfo.InvariantCulture);
+        CDailyMarker.DateText(DateOnly.FromDateTime(IsoWeeks.WeekStart(LocalNow)), m_WeekStartText, m_WeekStartFirstText, m_MonthNames);
 }

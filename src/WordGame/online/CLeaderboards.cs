@@ -61,6 +61,15 @@ public sealed partial class CLeaderboards : CSingleton<CLeaderboards>
 
     public string m_WeeklyResetText = "Last week's best: {0}";
 
+    /// <summary>The day the week began, as the weekly board's description shows it: {0} is the day of the month, {1} the month's name.</summary>
+    public string m_WeekStartText = "Monday {0} {1}";
+
+    /// <summary>The same on the first of a month, where the language writes it apart ("lundi 1er mars").</summary>
+    public string m_WeekStartFirstText = "Monday 1 {1}";
+
+    /// <summary>The twelve months' names from January, separated by spaces.</summary>
+    public string m_MonthNames = "January February March April May June July August September October November December";
+
     /// <summary>The clock of the weekly board (local midnight on Mondays) and of every time stamp.</summary>
     [NotCloned]
     public TimeProvider m_Clock = TimeProvider.System;

@@ -62,6 +62,9 @@ public static class LeaderboardPanel
         var texts = setup.Texts;
         boards.m_WeeklyResetTitle = texts.Get("leaderboards.newweek.title");
         boards.m_WeeklyResetText = texts.Get("leaderboards.newweek");
+        boards.m_WeekStartText = texts.Get("leaderboards.weekstart");
+        boards.m_WeekStartFirstText = texts.Get("leaderboards.weekstart.first");
+        boards.m_MonthNames = texts.Get("leaderboards.months");
         boards.m_LocalScoresComp = setup.Scores;
         boards.m_Profile = profile;
         var settings = boards.m_LeaderboardSettings;

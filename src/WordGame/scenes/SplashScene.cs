@@ -34,15 +34,24 @@ public static class SplashScene
         PersistentServices.Ensure(root.World, GameSetup.TitleMusicVolume).JoinScene(atlas, null, GameSetup.TitleMusicVolume);
         var screen = SceneKit.Group("Splash", null).Transform;
 
-        SceneKit.Sprite(screen, "glow_soft.png", new Vector2(0f, 60f), "Glow").Tint(new Color(0.35f, 0.4f, 1f, 0.35f)).Depth(10f).m_Scale = 12f;
+        var glow = SceneKit.Sprite(screen, "glow_soft.png", new Vector2(0f, 60f), "Glow").Tint(new Color(0.35f, 0.4f, 1f, 0.35f)).Depth(10f);
+        glow.m_Scale = 12f;
         var logo = SceneKit.Sprite(screen, "logo.png", new Vector2(0f, 60f), "Logo").Tint(new Color(1f, 1f, 1f, 0f));
         FadeIn(logo, 0.7f);
-        AddCoin(screen, atlas);
+        var (coin, burst) = AddCoin(screen, atlas);
 
         var loader = SceneKit.Group("SceneLoader", screen).AddComponent<CSceneLoader>();
         var splash = screen.GameObject.AddComponent<CSplash>();
         splash.m_PauseBeforeLoad = PauseBeforeLoad;
         splash.m_SceneName = nextScene;
+        // The unload takes effect a frame later; the art goes at once, so the logo never shows over the title.
+        foreach (Component? art in new Component?[] { glow, logo, coin, burst })
+        {
+            if (art != null)
+            {
+                splash.m_OnSceneLoadedMessages.Add(new MessageData { m_Script = art, m_Type = _ObjectFunction.Disable });
+            }
+        }
         splash.m_OnSceneLoadedMessages.Add(SceneKit.Message(loader, nameof(CSceneLoader.UnloadScene), Name));
         return splash;
     }
@@ -63,7 +72,7 @@ public static class SplashScene
     }
 
     /// <summary>A coin that flies along the path's nodes and a sparkle burst where it lands.</summary>
-    private static void AddCoin(Transform screen, CAtlasManager atlas)
+    private static (CSprite Coin, ParticleSystem? Burst) AddCoin(Transform screen, CAtlasManager atlas)
     {
         var path = SceneKit.Group("CoinPath", screen);
         var coin = SceneKit.Sprite(screen, "coin.png", CoinPath[0].At, "Coin").Depth(-5f);
@@ -82,13 +91,14 @@ public static class SplashScene
         var burst = Sparkles(screen, atlas, CoinPath[^1].At);
         if (burst == null)
         {
-            return;
+            return (coin, null);
         }
         var land = SceneKit.Group("Landing", screen).AddComponent<CSendMessages>();
         land.m_OnEnable = true;
         land.m_TimedEvent = CoinPath[^1].Time;
         land.m_Messages.Add(new MessageData { m_Script = burst, m_Type = _ObjectFunction.Enable });
         land.m_Messages.Add(new MessageData { m_Script = coin, m_Type = _ObjectFunction.Disable });
+        return (coin, burst);
     }
 
     /// <summary>A one-off burst of sparkles from the atlas, drawn over the sprites and hidden once it has played out.</summary>

@@ -139,7 +139,7 @@ public static partial class TitleScene
             choice.m_Labels.Insert(0, label);
             right -= width + Gap;
         }
-        return y - RowStep - SectionGap / 2f;
+        return y - RowStep - SectionGap;
     }
 
     /// <summary>A section's header (its words from the item headers) over a rule; returns the y below it.</summary>
@@ -230,7 +230,8 @@ public static partial class TitleScene
         tryIt.m_Label = kit.CentredText(page, GameFonts.Small, caption, new Vector2(SettingsLeft, tryY), 0.9f, Ink,
             "TapSpeedTry", enums._Alignment.LEFT);
         tile.m_ButtonData.m_OnClick.Add(SceneKit.Message(tryIt, nameof(CTapSpeedTry.DoubleTapped), "1"));
-        return y - RowStep - SectionGap;
+        // The language and theme rows follow without a header of their own: half a gap.
+        return y - RowStep - SectionGap / 2f;
     }
 
     private static void NameSection(DialogKit kit, Transform page, CItemHeader headers, float y)

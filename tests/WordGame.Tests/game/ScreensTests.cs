@@ -43,7 +43,8 @@ public sealed class ScreensTests : IDisposable
     [InlineData(new long[] { 500, 400 }, 500, CGameOver.TopSpotText)]
     [InlineData(new long[] { 500, 400 }, 600, CGameOver.TopSpotText)]
     [InlineData(new long[] { 500, 400 }, 450, CGameOver.TryAgainText)]
-    [InlineData(new long[0], 0, CGameOver.TopSpotText)]
+    [InlineData(new long[0], 10, CGameOver.TopSpotText)]
+    [InlineData(new long[0], 0, CGameOver.TryAgainText)]
     public void Game_over_praises_only_the_top_spot(long[] table, long finalScore, string expected)
     {
         for (int i = 0; i < table.Length; i++)

@@ -78,6 +78,16 @@ public sealed class DeviceSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_splash_art_is_gone_in_the_first_frame_the_title_is_in()
+    {
+        using var run = Run();
+        run.Load(SplashScene.Name);
+        var art = new[] { "Glow", "Logo", "Coin" }.Select(run.Named).ToList();
+        Assert.True(run.StepUntil(() => run.World.Scenes.GetSceneByName(TitleScene.Name) != null, 150), "the title never loaded");
+        Assert.All(art, a => Assert.False(a.ActiveInHierarchy, a.Name + " still shows over the title"));
+    }
+
+    [Fact]
     public void A_splash_that_names_an_unknown_scene_logs_it_once_and_stays()
     {
         using var run = Run();

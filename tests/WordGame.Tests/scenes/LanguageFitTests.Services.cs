@@ -1,5 +1,6 @@
 using Engine;
 using WordGame;
+using WordGame.Tests.online;
 
 namespace WordGame.Tests.Scenes;
 
@@ -79,6 +80,38 @@ public sealed partial class LanguageFitTests
             run.Step(3);
             Check(noticeBanner.GameObject, problems);
             noticeBanner.GameObject.SetActive(false);
+        }
+        Assert.Empty(problems);
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_weekly_boards_description_shows_its_day_in_the_language_shown_and_fits(SystemLanguage language, int width, int height)
+    {
+        using var run = new GameRunWorld(GameRunWorld.NewFolder(), seed: 3, width, height, language);
+        run.Load(TitleScene.Name);
+        run.WaitForWordList();
+        run.Step(10);
+        var boards = CLeaderboards.Instance!;
+        var problems = new List<string>();
+        // A week that began on a long month's late day, and one that began on the first of a month.
+        foreach (string now in new[] { "2026-09-30 12:00", "2026-06-03 12:00" })
+        {
+            boards.m_Clock = new FixedClock(FixedClock.At(now));
+            run.Click(run.Named(TitleProfile.AvatarName));
+            run.Step(20);
+            Assert.True(run.Named(LeaderboardPanel.PanelName).ActiveInHierarchy, "the leaderboards did not open");
+            var description = run.Named(LeaderboardPanel.PanelName).GetComponentsInChildren<CBaseBitmapFont>().First(t => t.Name == "Description");
+            string text = description.m_Settings.m_UnmodifiedText;
+            Assert.Contains(now.StartsWith("2026-09", StringComparison.Ordinal) ? "28" : "1", text, StringComparison.Ordinal);
+            if (language != SystemLanguage.English)
+            {
+                Assert.DoesNotContain("Monday", text, StringComparison.Ordinal);
+                Assert.DoesNotContain("June", text, StringComparison.Ordinal);
+            }
+            Check(run.Named(LeaderboardPanel.PanelName), problems);
+            run.PressKey(KeyCode.Escape);
+            run.Step(20);
         }
         Assert.Empty(problems);
     }

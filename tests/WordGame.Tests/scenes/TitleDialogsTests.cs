@@ -83,6 +83,25 @@ public sealed class TitleDialogsTests : IDisposable
     }
 
     [Fact]
+    public void Each_settings_section_header_stands_clear_below_the_rows_above_it()
+    {
+        using var t = Title();
+        t.Open(TitleScene.SettingsButtonName, TitleScene.SettingsDialog);
+        var page = TitleRun.Dialogs.Find(TitleScene.SettingsDialog)!.m_DialogObjects[0];
+        var drawn = page.GetComponentsInChildren<MeshRenderer>()
+            .Where(r => r.GameObject.ActiveInHierarchy && r.Mesh is { VertexCount: > 0 })
+            .Select(r => (r.GameObject.Name, r.Bounds)).ToList();
+        foreach (var (name, header) in drawn.Where(d => d.Name.EndsWith(" header", StringComparison.Ordinal)))
+        {
+            // What sits above the header, leaving out what spans it (the panel and its shade).
+            foreach (var (other, box) in drawn.Where(d => d.Bounds.Center.Y > header.Max.Y && d.Bounds.Min.Y > header.Min.Y))
+            {
+                Assert.True(box.Min.Y - header.Max.Y >= 12f, $"{name} is {box.Min.Y - header.Max.Y:0} from {other} above it");
+            }
+        }
+    }
+
+    [Fact]
     public void Every_setting_is_kept_for_the_next_run_on_the_same_data_folder()
     {
         float tapSpeed;
