@@ -11,7 +11,7 @@ public sealed partial class GameScene
 
     /// <summary>
     /// The question Home asks during a game: a small panel over a shade with Yes and No. Enter
-    /// or Y answers yes, Escape or N no; the clocks hold still while it is open.
+    /// or Y (or the first letter of the shown yes) answers yes, Escape or N (or the shown no's) no; the clocks hold still while it is open.
     /// </summary>
     private void BuildQuitConfirm(Transform parent)
     {
@@ -28,6 +28,7 @@ public sealed partial class GameScene
         var keys = page.AddComponent<CDialogKeys>();
         keys.m_AcceptKeys.Add(KeyCode.Y);
         keys.m_CancelKeys.Add(KeyCode.N);
+        AddAnswerKeys(keys, _setup.Texts.Get("quit.yes"), _setup.Texts.Get("quit.no"));
         keys.m_OnAccept.Add(Send(QuitConfirm, nameof(CQuitConfirm.Yes)));
         keys.m_OnCancel.Add(Send(QuitConfirm, nameof(CQuitConfirm.No)));
         page.SetActive(false);
@@ -39,6 +40,39 @@ public sealed partial class GameScene
         dialog.m_Show.Add(Send(VowelClicks, nameof(CGenericClickList.Enable), "0"));
         dialog.m_Hide.Add(Disable(page.GetComponent<CScaleTransformAnimate>()!));
         Dialogs.m_DialogData.Add(dialog);
+    }
+
+    /// <summary>
+    /// The first letters of the shown answers answer too ("Oui" takes O, "Ja" J), unless both
+    /// answers start alike or the letter is already the other answer's key.
+    /// </summary>
+    internal static void AddAnswerKeys(CDialogKeys keys, string yes, string no)
+    {
+        KeyCode? yesKey = LetterKey(yes), noKey = LetterKey(no);
+        if (yesKey == noKey)
+        {
+            return;
+        }
+        if (yesKey is { } y && !keys.m_AcceptKeys.Contains(y) && !keys.m_CancelKeys.Contains(y))
+        {
+            keys.m_AcceptKeys.Add(y);
+        }
+        if (noKey is { } n && !keys.m_CancelKeys.Contains(n) && !keys.m_AcceptKeys.Contains(n))
+        {
+            keys.m_CancelKeys.Add(n);
+        }
+    }
+
+    /// <summary>The key of a word's first letter (accents dropped), or null when it starts with no letter A to Z.</summary>
+    private static KeyCode? LetterKey(string word)
+    {
+        if (string.IsNullOrEmpty(word))
+        {
+            return null;
+        }
+        string plain = word.Substring(0, 1).Normalize(System.Text.NormalizationForm.FormD);
+        char c = char.ToUpperInvariant(plain[0]);
+        return c is >= 'A' and <= 'Z' ? KeyCode.A + (c - 'A') : null;
     }
 
     private void AnswerButton(Transform parent, string image, Vector2 at, string name, string label, Color colour, string answer)

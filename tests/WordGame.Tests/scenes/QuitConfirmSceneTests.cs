@@ -19,9 +19,9 @@ public sealed class QuitConfirmSceneTests : IDisposable
     private static bool AtTitle(GameRunWorld run) => run.World.Scenes.Find("Title") != null && CMain.Instance == null;
 
     /// <summary>A game in play with one word scored (its tutorial closed) and a second word begun.</summary>
-    private GameRunWorld ScoredGame()
+    private GameRunWorld ScoredGame(SystemLanguage language = SystemLanguage.English)
     {
-        var run = new GameRunWorld(_folder, seed: 21);
+        var run = new GameRunWorld(_folder, seed: 21, language: language);
         run.Load(GameScene.Name);
         run.WaitForPlay();
         var letters = GameRunWorld.Letters;
@@ -61,6 +61,56 @@ public sealed class QuitConfirmSceneTests : IDisposable
         { "key Escape", false },
         { "key N", false },
     };
+
+    /// <summary>Yes, no: the keys the question gains besides Y and N (null when none).</summary>
+    public static TheoryData<string, string, KeyCode?, KeyCode?> ShownAnswers => new()
+    {
+        { "Oui", "Non", KeyCode.O, null },
+        { "Ja", "Nein", KeyCode.J, null },
+        { "Sí", "No", KeyCode.S, null },
+        { "Yes", "No", null, null },
+        // Both answers start alike: neither letter can tell them apart.
+        { "Sure", "Stop", null, null },
+        { "", "No", null, null },
+        // A letter already taken by the other answer is not given away.
+        { "Nod", "Yank", null, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShownAnswers))]
+    public void The_shown_answers_first_letters_answer_too(string yes, string no, KeyCode? extraYes, KeyCode? extraNo)
+    {
+        var keys = new CDialogKeys();
+        keys.m_AcceptKeys.Add(KeyCode.Y);
+        keys.m_CancelKeys.Add(KeyCode.N);
+        var accept = new List<KeyCode>(keys.m_AcceptKeys);
+        var cancel = new List<KeyCode>(keys.m_CancelKeys);
+        if (extraYes is { } y)
+        {
+            accept.Add(y);
+        }
+        if (extraNo is { } n)
+        {
+            cancel.Add(n);
+        }
+
+        GameScene.AddAnswerKeys(keys, yes, no);
+
+        Assert.Equal(accept, keys.m_AcceptKeys);
+        Assert.Equal(cancel, keys.m_CancelKeys);
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.French, KeyCode.O)]
+    [InlineData(SystemLanguage.German, KeyCode.J)]
+    public void In_another_language_the_shown_yes_answers_by_its_letter(SystemLanguage language, KeyCode yes)
+    {
+        using var run = ScoredGame(language);
+        AskToLeave(run);
+        run.PressKey(yes);
+        Assert.True(run.StepUntil(() => AtTitle(run), 60), "the shown yes did not lead to the title");
+        Assert.Empty(run.Errors);
+    }
 
     [Theory]
     [MemberData(nameof(Answers))]
