@@ -113,6 +113,7 @@ public sealed class Launcher
             ScreenHeight = size.Height,
             Language = _args.Language,
             SettingOverrides = CommandLineSettings(),
+            CollectOnSceneChange = true,
         });
         if (_args.Seed is int seed)
         {

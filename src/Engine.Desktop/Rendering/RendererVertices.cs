@@ -7,7 +7,8 @@ namespace Engine.Desktop;
 /// A renderer's vertices as the batcher last made them (world space, material UV transform and
 /// colour applied), kept in the renderer's HostData, with what they were made from: while the
 /// mesh's Revision, the transform and the material's settings stay the same, a frame copies
-/// them instead of making them again.
+/// them instead of making them again. The array only grows: a text whose length changes
+/// refills the one it has.
 /// </summary>
 internal sealed class RendererVertices
 {
@@ -16,6 +17,7 @@ internal sealed class RendererVertices
     private Matrix4x4 _world;
     private Vector2 _offset, _scale, _regionOffset, _regionScale;
     private Color _tint;
+    private int _count;
 
     public VertexPositionColorTexture[] Vertices { get; private set; } = [];
 
@@ -28,19 +30,20 @@ internal sealed class RendererVertices
         var offset = material.MainTextureOffset;
         var tint = material.Color;
         int n = mesh.VertexCount;
-        if (!ReferenceEquals(_mesh, mesh) || _revision != mesh.Revision || Vertices.Length != n
+        if (!ReferenceEquals(_mesh, mesh) || _revision != mesh.Revision || _count != n
             || _world != world || _offset != offset || _scale != scale || _tint != tint
             || _regionScale != region.Scale || _regionOffset != region.Offset)
         {
-            if (Vertices.Length != n)
+            if (Vertices.Length < n)
             {
                 Vertices = new VertexPositionColorTexture[n];
             }
-            Fill(mesh, world, scale * region.Scale, offset * region.Scale + region.Offset, tint, Vertices);
+            _count = n;
+            Fill(mesh, world, scale * region.Scale, offset * region.Scale + region.Offset, tint, Vertices.AsSpan(0, n));
             (_mesh, _revision, _world, _offset, _scale, _tint) = (mesh, mesh.Revision, world, offset, scale, tint);
             (_regionScale, _regionOffset) = (region.Scale, region.Offset);
         }
-        return Vertices;
+        return Vertices.AsSpan(0, _count);
     }
 
     private static void Fill(Mesh mesh, Matrix4x4 world, Vector2 scale, Vector2 offset, Color tint, Span<VertexPositionColorTexture> into)

@@ -31,6 +31,16 @@ public sealed class WorldOptions
     /// <summary>Settings that win over the settings file and the environment (the command line's).</summary>
     public IReadOnlyDictionary<string, string>? SettingOverrides { get; set; }
 
+    /// <summary>
+    /// When set, a scene that replaces the loaded ones is framed by two full collections: one
+    /// once the old scenes are gone (their objects are garbage then) and one once the new scene
+    /// is built (its building's garbage), before its first frame decodes and uploads what it
+    /// draws. Each hands the free memory back, so the loads' transients do not pile up on one
+    /// another. For the program; off in tests, where a full collection of a large test host
+    /// costs more than it saves.
+    /// </summary>
+    public bool CollectOnSceneChange { get; set; }
+
     /// <summary>Reads the environment variables of <see cref="World.Settings"/>; the process's own when null.</summary>
     public Func<string, string?>? SettingsEnvironment { get; set; }
 }

@@ -126,6 +126,10 @@ public sealed class DeviceInfo : IDisposable
     {
         try
         {
+            if (OperatingSystem.IsLinux() && SysNetReachability.Probe() is NetworkReachability fromTable)
+            {
+                return fromTable;
+            }
             if (!NetworkInterface.GetIsNetworkAvailable())
             {
                 return NetworkReachability.NotReachable;

@@ -91,7 +91,12 @@ public sealed class SceneManager
         }
         if (mode == LoadSceneMode.Single)
         {
+            bool replacing = _scenes.Exists(s => s.RootObjects.Count > 0);
             UnloadAll();
+            if (replacing)
+            {
+                CollectIfAsked();
+            }
         }
         var scene = new Scene(name);
         _scenes.Add(scene);
@@ -101,6 +106,10 @@ public sealed class SceneManager
         {
             _world.Lifecycle.Suspended(() => build(scene));
             SceneLoaded?.Invoke(scene);
+            if (mode == LoadSceneMode.Single)
+            {
+                CollectIfAsked();
+            }
         }
         finally
         {
@@ -125,6 +134,8 @@ public sealed class SceneManager
         {
             _world.Lifecycle.DestroyNow(go);
         }
+        // Held no longer than the unload: a kept reference would keep the whole old scene alive.
+        _rootScratch.Clear();
         scene.IsLoaded = false;
         _scenes.Remove(scene);
         if (scene == _persistent)
@@ -255,6 +266,18 @@ public sealed class SceneManager
 #pragma warning restore CA1031
         {
             _world.ReportException(null, ex);
+        }
+    }
+
+    /// <summary>
+    /// With <see cref="WorldOptions.CollectOnSceneChange"/>: a full collection that gives what
+    /// is free back to the system, so the next load's transients start from a clean heap.
+    /// </summary>
+    private void CollectIfAsked()
+    {
+        if (_world.Options.CollectOnSceneChange)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
     }
 

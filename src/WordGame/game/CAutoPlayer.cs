@@ -298,22 +298,24 @@ public sealed class CAutoPlayer : Component
         string? best = null;
         int bestScore = -1;
         var need = new int[26];
+        // A word's score is the sum of its letters' values: one look-up per letter, not an
+        // upper-case copy of every word the tiles can make.
+        var values = new int[26];
+        for (int i = 0; i < values.Length; i++)
+        {
+            values[i] = dictionary.WordScore(UpperLetters[i]);
+        }
         foreach (var list in dictionary.m_WordLists)
         {
             foreach (var w in list.m_Words)
             {
-                if (w.Length < 3 || w.Length > m_MaxWordLength || !CanMake(w, counts, need))
-                {
-                    continue;
-                }
-                string upper = w.ToUpperInvariant();
-                if (main.DoesWordExistInGameList(upper))
+                if (w.Length < 3 || w.Length > m_MaxWordLength || !CanMake(w, counts, need) || main.DoesWordExistInGameList(w))
                 {
                     continue;
                 }
                 // Longer words raise the multiplier; vowels are worth keeping (they cost coins to
                 // buy back and pay coins at level end); a little noise keeps games apart.
-                int score = dictionary.WordScore(upper) + w.Length * 3 - VowelsIn(w) * 4 + _random.Range(0, 4);
+                int score = ValueOf(w, values) + w.Length * 3 - VowelsIn(w) * 4 + _random.Range(0, 4);
                 if (score > bestScore)
                 {
                     bestScore = score;
@@ -322,6 +324,19 @@ public sealed class CAutoPlayer : Component
             }
         }
         return best;
+    }
+
+    private static readonly string[] UpperLetters = Enumerable.Range('A', 26).Select(c => ((char)c).ToString()).ToArray();
+
+    /// <summary>The value of a word of letters a–z (which <see cref="CanMake"/> has checked).</summary>
+    private static int ValueOf(string word, int[] values)
+    {
+        int sum = 0;
+        foreach (char c in word)
+        {
+            sum += values[c - 'a'];
+        }
+        return sum;
     }
 
     private static int VowelsIn(string word)

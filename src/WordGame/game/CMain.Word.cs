@@ -231,15 +231,32 @@ public sealed partial class CMain
     /// <summary>Whether the word was accepted earlier in this game.</summary>
     public bool DoesWordExistInGameList(string word)
     {
-        string upper = (word ?? "").ToUpperInvariant();
+        word ??= "";
         foreach (string accepted in m_GameWords)
         {
-            if (string.Equals(accepted, upper, StringComparison.Ordinal))
+            if (EqualsUpper(accepted, word))
             {
                 return true;
             }
         }
         return false;
+    }
+
+    /// <summary>Whether <paramref name="upper"/> is <paramref name="word"/> in upper case, without making the upper-case copy.</summary>
+    private static bool EqualsUpper(string upper, string word)
+    {
+        if (upper.Length != word.Length)
+        {
+            return false;
+        }
+        for (int i = 0; i < word.Length; i++)
+        {
+            if (upper[i] != char.ToUpperInvariant(word[i]))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>

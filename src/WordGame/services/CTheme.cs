@@ -41,9 +41,11 @@ public sealed class CTheme : Component
         {
             return null;
         }
-        foreach (var root in scene.RootObjects)
+        // By index: the title and its switches look the theme up every frame.
+        var roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
         {
-            var theme = root.GetComponent<CTheme>();
+            var theme = roots[i].GetComponent<CTheme>();
             if (theme != null)
             {
                 return theme;
