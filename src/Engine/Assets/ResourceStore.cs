@@ -225,6 +225,21 @@ public sealed class ResourceStore
 
     private static object? Read(string file, Type type)
     {
+        if (type == typeof(object))
+        {
+            type = Guess(file);
+        }
+        string name = Path.GetFileNameWithoutExtension(file);
+        if (type == typeof(Texture2D))
+        {
+            // Textures keep the file's path, not its bytes, to decode their pixels again.
+            var tex = Texture2D.FromFile(file, name, out string? error);
+            if (tex == null)
+            {
+                EngineLog.Error($"Texture file '{file}' could not be decoded: {error}");
+            }
+            return tex;
+        }
         byte[] data;
         try
         {
@@ -234,20 +249,6 @@ public sealed class ResourceStore
         {
             EngineLog.Error($"Resource file '{file}' could not be read: {ex.Message}");
             return null;
-        }
-        string name = Path.GetFileNameWithoutExtension(file);
-        if (type == typeof(object))
-        {
-            type = Guess(file);
-        }
-        if (type == typeof(Texture2D))
-        {
-            var tex = Texture2D.FromImageFile(data, name, out string? error);
-            if (tex == null)
-            {
-                EngineLog.Error($"Texture file '{file}' could not be decoded: {error}");
-            }
-            return tex;
         }
         if (type == typeof(AudioClip))
         {
