@@ -187,6 +187,41 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Fact]
+    public void Text_assets_stay_cached_while_held_and_are_read_again_once_dropped()
+    {
+        Put("held.txt", "kept");
+        Put("note.txt", "first");
+        Put("tiles.png", Png(2, 2, (_, _) => new Color32(9, 8, 7, 255)));
+        var held = _store.Load<TextAsset>("held")!;
+        var note = LoadAndDrop<TextAsset>("note");
+        var tiles = LoadAndDrop<Texture2D>("tiles");
+        Put("note.txt", "second");
+        Collect();
+
+        Assert.Same(held, _store.Load<TextAsset>("held.txt"));
+        Assert.False(note.TryGetTarget(out _));
+        Assert.Equal("second", _store.Load<TextAsset>("note")!.Text);
+        // Textures stay for the host's uploads even when nobody holds them.
+        Assert.True(tiles.TryGetTarget(out var texture));
+        Assert.Same(texture, _store.Load<Texture2D>("tiles"));
+        Assert.Contains(held, _store.LoadedAssets<TextAsset>());
+        Assert.Contains(texture, _store.LoadedAssets<Texture2D>());
+        GC.KeepAlive(held);
+    }
+
+    /// <summary>Loads an asset and keeps nothing of it but a weak reference.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference<T> LoadAndDrop<T>(string path)
+        where T : class => new(_store.Load<T>(path)!);
+
+    private static void Collect()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+
+    [Fact]
     public void Text_assets_keep_their_bytes_and_decode_a_byte_order_mark()
     {
         byte[] data = [0xEF, 0xBB, 0xBF, (byte)'h', (byte)'i', 0xC3, 0xA9];
