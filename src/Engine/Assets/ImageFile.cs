@@ -140,10 +140,12 @@ internal sealed class ImageFile
         return true;
     }
 
-    /// <summary>Reads through to a stream and keeps a 64-bit FNV-1a digest of every byte read.</summary>
+    /// <summary>Reads through to a stream and keeps a digest of every byte read.</summary>
     private sealed class DigestStream(Stream inner) : Stream
     {
-        public ulong Digest { get; private set; } = 14695981039346656037UL;
+        private FileDigest _digest = new();
+
+        public ulong Digest => _digest.Value;
 
         public override bool CanRead => true;
         public override bool CanSeek => false;
@@ -156,12 +158,7 @@ internal sealed class ImageFile
         public override int Read(Span<byte> buffer)
         {
             int n = inner.Read(buffer);
-            ulong d = Digest;
-            foreach (byte b in buffer[..n])
-            {
-                d = (d ^ b) * 1099511628211UL;
-            }
-            Digest = d;
+            _digest.Add(buffer[..n]);
             return n;
         }
 

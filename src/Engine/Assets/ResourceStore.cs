@@ -283,6 +283,8 @@ public sealed class ResourceStore
             {
                 EngineLog.Error($"Audio file '{file}' could not be decoded: {error}");
             }
+            // Samples that are a slice of the file are read from it again when played.
+            clip?.ReadFromFileFromNowOn(file, data);
             return clip;
         }
         return new TextAsset(data, name);
