@@ -35,13 +35,15 @@ internal sealed class ImageFile
     }
 
     /// <summary>
-    /// Decodes the file again into rows of <paramref name="width"/> × <paramref name="height"/>.
-    /// False with the reason when it is gone, unreadable or changed since it was loaded; rows
-    /// handed out before a change showed are then not to be used.
+    /// Decodes the file again into rows of <paramref name="width"/> × <paramref name="height"/>,
+    /// the first <paramref name="rows"/> of them from the top (all by default; the rest of the
+    /// file is still read, to tell whether it changed). False with the reason when it is gone,
+    /// unreadable or changed since it was loaded; rows handed out before a change showed are
+    /// then not to be used.
     /// </summary>
-    public bool ReadAgain(int width, int height, PngRowReader.RowAction row, out string? error)
+    public bool ReadAgain(int width, int height, PngRowReader.RowAction row, out string? error, int rows = int.MaxValue)
     {
-        var read = Decode(Path, _length, (w, h) => w == width && h == height ? row : null, out error, out bool opened);
+        var read = Decode(Path, _length, (w, h) => w == width && h == height ? row : null, out error, out bool opened, rows);
         if (read == null)
         {
             // It decoded once: if it no longer does, it is not the same file.
@@ -60,7 +62,7 @@ internal sealed class ImageFile
     }
 
     /// <summary>Decodes the file; <paramref name="opened"/> tells a file that was read but did not decode from one that could not be read.</summary>
-    private static (long Length, ulong Digest)? Decode(string path, long expectedLength, Begin begin, out string? error, out bool opened)
+    private static (long Length, ulong Digest)? Decode(string path, long expectedLength, Begin begin, out string? error, out bool opened, int rows = int.MaxValue)
     {
         opened = false;
         try
@@ -80,7 +82,7 @@ internal sealed class ImageFile
                     error = Changed;
                     return null;
                 }
-                if (!png.ReadRows(row, out error))
+                if (!png.ReadRows(row, out error, rows))
                 {
                     return null;
                 }

@@ -124,10 +124,11 @@ internal sealed class PngRowReader
     }
 
     /// <summary>
-    /// Decodes every row in order and hands each to <paramref name="row"/>. False with the
-    /// reason when the pixel data is cut short or damaged.
+    /// Decodes the rows in order, the first <paramref name="rows"/> of them (all by default),
+    /// and hands each to <paramref name="row"/>. False with the reason when the pixel data is
+    /// cut short or damaged.
     /// </summary>
-    public bool ReadRows(RowAction row, out string? error)
+    public bool ReadRows(RowAction row, out string? error, int rows = int.MaxValue)
     {
         int stride = Width * _channels;
         var previous = new byte[stride];
@@ -136,7 +137,7 @@ internal sealed class PngRowReader
         try
         {
             using var inflate = new ZLibStream(new ImageDataStream(_input, _firstChunk), CompressionMode.Decompress);
-            for (int top = 0; top < Height; top++)
+            for (int top = 0, end = Math.Min(rows, Height); top < end; top++)
             {
                 inflate.ReadExactly(current);
                 if (!Unfilter(current[0], current.AsSpan(1), previous, _channels))

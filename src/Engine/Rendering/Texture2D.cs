@@ -114,7 +114,7 @@ public sealed partial class Texture2D : ISharedAsset
                 {
                     row.Slice(x * 4, blockWidth * 4).CopyTo(MemoryMarshal.AsBytes(block.AsSpan((bottomUp - y) * blockWidth, blockWidth)));
                 }
-            }, out string? error);
+            }, out string? error, rows: h - y);
             if (read)
             {
                 return block;
