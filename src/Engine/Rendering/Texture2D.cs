@@ -65,7 +65,7 @@ public sealed partial class Texture2D : ISharedAsset
     /// <summary>True while the pixels are those of the image file the texture was loaded from, which it can decode again.</summary>
     public bool CanReloadPixels => _file != null;
 
-    /// <summary>False while the CPU copy is dropped (it comes back on the next pixel access).</summary>
+    /// <summary>False while the CPU copy is dropped (a single pixel read, a write or an upload brings it back).</summary>
     public bool PixelsResident => _rgba != null;
 
     public Color32 GetPixel32(int x, int y)
