@@ -4,30 +4,43 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// A clip's 16-bit PCM and its sound effect, kept in the clip's HostHandle. A mono or stereo
-/// clip that already holds 16-bit PCM lends its bytes; any other is converted once.
+/// clip that already holds 16-bit PCM lends its bytes (and a clip that reads them from its
+/// file is asked again when a part of it is needed: the sound device keeps its own copy);
+/// any other is converted once.
 /// </summary>
 internal sealed class ClipSound
 {
+    private readonly AudioClip _clip;
+    private readonly ArraySegment<byte>? _converted;
+
     public ClipSound(AudioClip clip)
     {
+        _clip = clip;
         int channels;
-        if (clip.Pcm16 is { } pcm && clip.Channels <= 2)
+        ArraySegment<byte> pcm;
+        if (clip.Pcm16 is { } own && clip.Channels <= 2)
         {
-            Pcm = pcm;
+            pcm = own;
             channels = clip.Channels;
+            if (!clip.ReadsFromFile)
+            {
+                _converted = own;
+            }
         }
         else
         {
-            Pcm = PcmConverter.ToPcm16(clip.ReadSamples(), clip.Channels, out channels);
+            pcm = PcmConverter.ToPcm16(clip.ReadSamples(), clip.Channels, out channels);
+            _converted = pcm;
         }
         Channels = channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo;
         SampleRate = clip.Frequency;
         BlockAlign = channels * 2;
-        int whole = Pcm.Count - Pcm.Count % BlockAlign;
-        Effect = new SoundEffect(Pcm.Array!, Pcm.Offset, whole, SampleRate, Channels, 0, 0);
+        int whole = pcm.Count - pcm.Count % BlockAlign;
+        Effect = new SoundEffect(pcm.Array!, pcm.Offset, whole, SampleRate, Channels, 0, 0);
     }
 
-    public ArraySegment<byte> Pcm { get; }
+    /// <summary>The PCM the sound plays: held, or read from the clip's file again.</summary>
+    public ArraySegment<byte> Pcm => _converted ?? _clip.Pcm16 ?? default;
     public AudioChannels Channels { get; }
     public int SampleRate { get; }
     public int BlockAlign { get; }
@@ -41,11 +54,12 @@ internal sealed class ClipSound
         {
             return null;
         }
-        int count = Pcm.Count - offset;
+        var pcm = Pcm;
+        int count = pcm.Count - offset;
         if (count < BlockAlign)
         {
             return null;
         }
-        return new SoundEffect(Pcm.Array!, Pcm.Offset + offset, count - count % BlockAlign, SampleRate, Channels, 0, 0);
+        return new SoundEffect(pcm.Array!, pcm.Offset + offset, count - count % BlockAlign, SampleRate, Channels, 0, 0);
     }
 }

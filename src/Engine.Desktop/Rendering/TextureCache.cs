@@ -8,7 +8,7 @@ namespace Engine.Desktop;
 /// engine's order (bottom row first), so GPU texture coordinate v = 0 is the bottom of the image,
 /// exactly as engine UVs expect: neither the pixels nor the UVs are flipped. Pixels go up straight
 /// from the texture's own array, and a texture that can decode its image file again drops its CPU
-/// copy once uploaded.
+/// copy once uploaded, and again whenever it is drawn after a read brought it back.
 /// <para>
 /// Textures loaded from files that go up together (a scene's atlas and font sheets, first drawn
 /// in the same frame) share one <see cref="TexturePage"/> when they clamp and filter alike and
@@ -144,6 +144,11 @@ internal sealed class TextureCache : ITextureResolver, IDisposable
         {
             Upload(texture, gpu);
         }
+        else
+        {
+            // Pixels a read brought back since the upload go again.
+            Release(texture);
+        }
         return gpu;
     }
 
@@ -166,6 +171,11 @@ internal sealed class TextureCache : ITextureResolver, IDisposable
             gpu.Texture.SetData(texture.BytesForUpload, 0, texture.Width * texture.Height * 4);
         }
         gpu.Revision = texture.Revision;
+        Release(texture);
+    }
+
+    private void Release(Texture2D texture)
+    {
         if (texture.ReleasePixelsIfReloadable())
         {
             _released += (long)texture.Width * texture.Height * 4;

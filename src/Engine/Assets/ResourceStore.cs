@@ -4,7 +4,9 @@ namespace Engine;
 /// Loads assets by path from the asset root: textures (PNG), text assets and audio clips
 /// (WAV, Ogg). A path may leave out the file's extension ("atlas/sheet0" finds
 /// "atlas/sheet0.png"); when no file matches exactly, a match that differs only in letter case
-/// is used, with a warning. Loaded assets are cached by path and type. Paths that are rooted
+/// is used, with a warning. Loaded assets are cached by path and type: textures and audio clips
+/// for good (until <see cref="UnloadUnusedAssets"/>), text assets only while someone holds them
+/// (the same object comes back meanwhile; once dropped, the file is read again). Paths that are rooted
 /// or climb out of the root are refused with an error; a missing resource gives null and one
 /// log line; a file that cannot be decoded gives null and an error naming it. Main thread only.
 /// </summary>
@@ -17,6 +19,7 @@ public sealed class ResourceStore
     private static readonly string[] AudioExtensions = [".ogg", ".wav"];
     private static readonly string[] TextExtensions = [".txt", ".xml", ".json", ".csv", ".bytes", ".fnt", ".html", ".htm", ".yaml", ".yml"];
 
+    /// <summary>Each asset, or a weak reference to a text asset (see <see cref="Keep"/>).</summary>
     private readonly Dictionary<(string Path, Type Type), object> _cache = new();
     private readonly Dictionary<(string File, Type Type), object> _byFile = new();
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
@@ -35,8 +38,8 @@ public sealed class ResourceStore
     /// <summary>Full path of the streaming folder (files read as they are, e.g. by web requests).</summary>
     public string StreamingFolder { get; }
 
-    /// <summary>Number of cached assets.</summary>
-    public int CachedCount => _cache.Count;
+    /// <summary>Number of cached paths whose asset is still alive.</summary>
+    public int CachedCount => _cache.Values.Count(e => Live(e) != null);
 
     /// <summary>
     /// Loads a <see cref="Texture2D"/>, <see cref="TextAsset"/> or <see cref="AudioClip"/>;
@@ -59,7 +62,7 @@ public sealed class ResourceStore
         {
             return null;
         }
-        if (_cache.TryGetValue((rel, type), out var cached))
+        if (_cache.TryGetValue((rel, type), out var entry) && Live(entry) is { } cached)
         {
             return cached;
         }
@@ -73,16 +76,17 @@ public sealed class ResourceStore
             return null;
         }
         // Different spellings of one file ("a/b", "a/b.png") share one asset.
-        if (!_byFile.TryGetValue((file, type), out var asset))
+        if (!_byFile.TryGetValue((file, type), out var held) || Live(held) is not { } asset)
         {
             asset = Read(file, type);
             if (asset == null)
             {
                 return null;
             }
-            _byFile[(file, type)] = asset;
+            ForgetDropped();
+            _byFile[(file, type)] = Keep(asset);
         }
-        _cache[(rel, type)] = asset;
+        _cache[(rel, type)] = Keep(asset);
         return asset;
     }
 
@@ -91,7 +95,7 @@ public sealed class ResourceStore
     {
         ArgumentNullException.ThrowIfNull(type);
         string? rel = AssetPath.Normalize(path, out _);
-        return rel != null && IsLoadable(type) && (_cache.ContainsKey((rel, type)) || Find(rel, type) != null);
+        return rel != null && IsLoadable(type) && ((_cache.TryGetValue((rel, type), out var entry) && Live(entry) != null) || Find(rel, type) != null);
     }
 
     /// <summary>
@@ -107,13 +111,35 @@ public sealed class ResourceStore
 
     /// <summary>The cached assets of a type (each once, however many paths name it).</summary>
     public IEnumerable<T> LoadedAssets<T>()
-        where T : class => _byFile.Values.OfType<T>();
+        where T : class => _byFile.Values.Select(Live).OfType<T>();
 
     /// <summary>Forgets every cached asset; assets still held elsewhere stay valid.</summary>
     public void UnloadUnusedAssets()
     {
         _cache.Clear();
         _byFile.Clear();
+    }
+
+    /// <summary>
+    /// How the cache holds an asset: text assets weakly, so a word list or a data file parsed
+    /// once and dropped by its reader does not stay for the session; the rest for good.
+    /// </summary>
+    private static object Keep(object asset) => asset is TextAsset text ? new WeakReference<TextAsset>(text) : asset;
+
+    private static object? Live(object entry) =>
+        entry is WeakReference<TextAsset> weak ? (weak.TryGetTarget(out var text) ? text : null) : entry;
+
+    /// <summary>Entries of text assets that are gone.</summary>
+    private void ForgetDropped()
+    {
+        foreach (var key in _cache.Where(e => Live(e.Value) == null).Select(e => e.Key).ToList())
+        {
+            _cache.Remove(key);
+        }
+        foreach (var key in _byFile.Where(e => Live(e.Value) == null).Select(e => e.Key).ToList())
+        {
+            _byFile.Remove(key);
+        }
     }
 
     /// <summary>The asset type a file of that extension loads as, or null for files that are not assets.</summary>
@@ -225,6 +251,21 @@ public sealed class ResourceStore
 
     private static object? Read(string file, Type type)
     {
+        if (type == typeof(object))
+        {
+            type = Guess(file);
+        }
+        string name = Path.GetFileNameWithoutExtension(file);
+        if (type == typeof(Texture2D))
+        {
+            // Textures keep the file's path, not its bytes, to decode their pixels again.
+            var tex = Texture2D.FromFile(file, name, out string? error);
+            if (tex == null)
+            {
+                EngineLog.Error($"Texture file '{file}' could not be decoded: {error}");
+            }
+            return tex;
+        }
         byte[] data;
         try
         {
@@ -235,20 +276,6 @@ public sealed class ResourceStore
             EngineLog.Error($"Resource file '{file}' could not be read: {ex.Message}");
             return null;
         }
-        string name = Path.GetFileNameWithoutExtension(file);
-        if (type == typeof(object))
-        {
-            type = Guess(file);
-        }
-        if (type == typeof(Texture2D))
-        {
-            var tex = Texture2D.FromImageFile(data, name, out string? error);
-            if (tex == null)
-            {
-                EngineLog.Error($"Texture file '{file}' could not be decoded: {error}");
-            }
-            return tex;
-        }
         if (type == typeof(AudioClip))
         {
             var clip = AudioDecoder.TryDecode(data, name, out string? error);
@@ -256,6 +283,8 @@ public sealed class ResourceStore
             {
                 EngineLog.Error($"Audio file '{file}' could not be decoded: {error}");
             }
+            // Samples that are a slice of the file are read from it again when played.
+            clip?.ReadFromFileFromNowOn(file, data);
             return clip;
         }
         return new TextAsset(data, name);

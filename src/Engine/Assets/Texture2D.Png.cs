@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using StbImageSharp;
 using StbImageWriteSharp;
 
@@ -23,7 +24,7 @@ public sealed partial class Texture2D
         }
         // The caller keeps its array and may change it: these pixels stay in memory.
         (Width, Height, _rgba) = decoded.Value;
-        _source = null;
+        _file = null;
         Apply();
         return true;
     }
@@ -36,25 +37,34 @@ public sealed partial class Texture2D
     }
 
     /// <summary>
-    /// As <see cref="FromImage"/>, for bytes nobody changes afterwards (a file read for this
-    /// texture alone): the texture keeps them, so a host may drop the decoded pixels after
-    /// uploading them and they are decoded again when read.
+    /// Decodes an image file into a new texture that remembers the file rather than its
+    /// bytes, so a host may drop the decoded pixels after uploading them and they are decoded
+    /// again from the file when read. Null with the reason when the file cannot be decoded.
     /// </summary>
-    internal static Texture2D? FromImageFile(byte[] data, string name, out string? error)
+    internal static Texture2D? FromFile(string path, string name, out string? error)
     {
-        ArgumentNullException.ThrowIfNull(data);
-        var decoded = Decode(data, out error);
-        if (decoded == null)
+        byte[]? rgba = null;
+        int width = 0, height = 0;
+        var file = ImageFile.Read(path, (w, h) =>
+        {
+            (width, height, rgba) = (w, h, new byte[w * h * 4]);
+            return (top, row) => row.CopyTo(rgba.AsSpan((h - 1 - top) * w * 4));
+        }, out error);
+        if (file == null || rgba == null)
         {
             return null;
         }
-        var (w, h, pixels) = decoded.Value;
-        return new Texture2D(w, h, pixels) { Name = name, _source = data };
+        return new Texture2D(width, height, rgba) { Name = name, _file = file };
     }
 
     /// <summary>The image as texture bytes (bottom row first), or null with the decoder's reason.</summary>
     private static (int Width, int Height, byte[] Rgba)? Decode(byte[] data, out string? error)
     {
+        // PNG rows go straight into the texture's array: no second whole-image buffer.
+        if (PngRowReader.Open(new MemoryStream(data, writable: false)) is { } png)
+        {
+            return DecodeRows(png, out error);
+        }
         ImageResult image;
         try
         {
@@ -90,18 +100,37 @@ public sealed partial class Texture2D
         return (w, h, rgba);
     }
 
+    private static (int Width, int Height, byte[] Rgba)? DecodeRows(PngRowReader png, out string? error)
+    {
+        int w = png.Width, h = png.Height;
+        var pixels = new byte[w * h * 4];
+        return png.ReadRows((top, row) => row.CopyTo(pixels.AsSpan((h - 1 - top) * w * 4)), out error) ? (w, h, pixels) : null;
+    }
+
     /// <summary>The pixels decoded again from the image file after a host dropped them.</summary>
     private byte[] Reload()
     {
-        var decoded = _source == null ? null : Decode(_source, out _);
-        if (decoded is not { } image || image.Width != Width || image.Height != Height)
+        var rgba = new byte[Width * Height * 4];
+        int w = Width, h = Height;
+        string? error = "the texture has no file";
+        if (_file != null && _file.ReadAgain(w, h, (top, row) => row.CopyTo(rgba.AsSpan((h - 1 - top) * w * 4)), out error))
         {
-            // Cannot happen for bytes that decoded once; a blank image beats a crash.
-            EngineLog.Error($"Texture {Name}: its pixels could not be decoded again.");
-            _source = null;
-            return new byte[Width * Height * 4];
+            return rgba;
         }
-        return image.Rgba;
+        Unreadable(error);
+        Array.Clear(rgba);
+        return rgba;
+    }
+
+    /// <summary>
+    /// The file the dropped pixels came from is gone or has changed: the texture says so once
+    /// and goes on with blank pixels of its size, kept in memory from then on.
+    /// </summary>
+    private void Unreadable(string? reason)
+    {
+        EngineLog.Error($"Texture {Name}: its pixels could not be read again from '{_file?.Path}': {reason ?? "unknown error"}.");
+        _file = null;
+        _rgba ??= new byte[Width * Height * 4];
     }
 
     /// <summary>The texture as a PNG file (RGBA, top row first as image files are).</summary>
@@ -109,7 +138,8 @@ public sealed partial class Texture2D
     {
         int w = Width, h = Height;
         var rgba = new byte[w * h * 4];
-        var src = BytesForUpload;
+        // Dropped pixels are decoded for this alone.
+        var src = _rgba ?? MemoryMarshal.AsBytes(GetPixels32().AsSpan()).ToArray();
         int stride = w * 4;
         for (int y = 0; y < h; y++)
         {

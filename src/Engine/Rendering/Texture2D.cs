@@ -18,8 +18,10 @@ public enum WrapMode
 /// An RGBA32 image, rows from the bottom up (row 0 is the bottom of the image). Hosts upload it
 /// to the GPU and re-upload when <see cref="Revision"/> changes. A texture loaded from an image
 /// file whose pixels nobody has been handed for writing lets the host drop its CPU copy after
-/// the upload (<see cref="ReleasePixelsIfReloadable"/>); any later read decodes the file's
-/// bytes again, so every pixel operation works as before.
+/// the upload (<see cref="ReleasePixelsIfReloadable"/>); later reads decode the file again, so
+/// every pixel operation works as before. Block reads (<see cref="GetPixels32(int, int, int, int)"/>,
+/// <see cref="GetPixels32()"/>) of dropped pixels decode only into what they return; a single
+/// pixel read brings the whole image back until the host drops it again.
 /// </summary>
 public sealed partial class Texture2D : ISharedAsset
 {
@@ -27,10 +29,10 @@ public sealed partial class Texture2D : ISharedAsset
     private byte[]? _rgba;
 
     /// <summary>
-    /// The image file the pixels were decoded from, while they still match it: dropped as soon
-    /// as the pixels are handed out for writing or replaced.
+    /// The image file the pixels were decoded from, while they still match it: forgotten as
+    /// soon as the pixels are handed out for writing or replaced.
     /// </summary>
-    private byte[]? _source;
+    private ImageFile? _file;
 
     public Texture2D(int width, int height)
     {
@@ -61,9 +63,9 @@ public sealed partial class Texture2D : ISharedAsset
     public object? HostHandle { get; set; }
 
     /// <summary>True while the pixels are those of the image file the texture was loaded from, which it can decode again.</summary>
-    public bool CanReloadPixels => _source != null;
+    public bool CanReloadPixels => _file != null;
 
-    /// <summary>False while the CPU copy is dropped (it comes back on the next pixel access).</summary>
+    /// <summary>False while the CPU copy is dropped (a single pixel read, a write or an upload brings it back).</summary>
     public bool PixelsResident => _rgba != null;
 
     public Color32 GetPixel32(int x, int y)
@@ -83,7 +85,51 @@ public sealed partial class Texture2D : ISharedAsset
         }
     }
 
-    public Color32[] GetPixels32() => Resident().ToArray();
+    /// <summary>A copy of every pixel, bottom row first.</summary>
+    public Color32[] GetPixels32() => GetPixels32(0, 0, Width, Height);
+
+    /// <summary>
+    /// A copy of the block of <paramref name="blockWidth"/> × <paramref name="blockHeight"/>
+    /// pixels whose bottom-left pixel is (<paramref name="x"/>, <paramref name="y"/>), bottom
+    /// row first. Dropped pixels are decoded from the file into the copy alone.
+    /// </summary>
+    public Color32[] GetPixels32(int x, int y, int blockWidth, int blockHeight)
+    {
+        if (x < 0 || y < 0 || blockWidth < 0 || blockHeight < 0 || x + blockWidth > Width || y + blockHeight > Height)
+        {
+            throw new ArgumentException($"The block ({x}, {y}) {blockWidth}x{blockHeight} is not inside the {Width}x{Height} texture.");
+        }
+        var block = new Color32[blockWidth * blockHeight];
+        if (block.Length == 0)
+        {
+            return block;
+        }
+        if (_rgba == null && _file != null)
+        {
+            int w = Width, h = Height;
+            bool read = _file.ReadAgain(w, h, (top, row) =>
+            {
+                int bottomUp = h - 1 - top;
+                if (bottomUp >= y && bottomUp < y + blockHeight)
+                {
+                    row.Slice(x * 4, blockWidth * 4).CopyTo(MemoryMarshal.AsBytes(block.AsSpan((bottomUp - y) * blockWidth, blockWidth)));
+                }
+            }, out string? error, rows: h - y);
+            if (read)
+            {
+                return block;
+            }
+            Unreadable(error);
+            Array.Clear(block);
+            return block;
+        }
+        var pixels = Resident();
+        for (int row = 0; row < blockHeight; row++)
+        {
+            pixels.Slice((y + row) * Width + x, blockWidth).CopyTo(block.AsSpan(row * blockWidth));
+        }
+        return block;
+    }
 
     /// <summary>The live pixel array, bottom row first; call <see cref="Apply"/> after writing.</summary>
     public Span<Color32> Pixels => Writable();
@@ -111,7 +157,7 @@ public sealed partial class Texture2D : ISharedAsset
     /// </summary>
     public bool ReleasePixelsIfReloadable()
     {
-        if (_source == null || _rgba == null)
+        if (_file == null || _rgba == null)
         {
             return false;
         }
@@ -126,7 +172,7 @@ public sealed partial class Texture2D : ISharedAsset
         Width = width;
         Height = height;
         _rgba = new byte[width * height * 4];
-        _source = null;
+        _file = null;
         Revision++;
     }
 
@@ -139,7 +185,7 @@ public sealed partial class Texture2D : ISharedAsset
     private Span<Color32> Writable()
     {
         var pixels = Resident();
-        _source = null;
+        _file = null;
         return pixels;
     }
 

@@ -4,8 +4,8 @@ namespace WordGame;
 
 /// <summary>
 /// Draws the default profile picture: a disc in a colour picked from the player's name, with
-/// their initials in white, copied from a bitmap font's glyph sheet. Without the font (or a
-/// glyph) the disc is drawn alone.
+/// their initials in white, copied from a bitmap font's glyph sheet (read a glyph's block at a
+/// time, never pixel by pixel). Without the font (or a glyph) the disc is drawn alone.
 /// </summary>
 public static class AvatarPainter
 {
@@ -85,17 +85,38 @@ public static class AvatarPainter
         }
     }
 
-    /// <summary>Copies one glyph's coverage (the sheet's alpha) as white over the disc, sampled at the picture's pixel centres.</summary>
+    /// <summary>
+    /// Copies one glyph's coverage (the sheet's alpha) as white over the disc, sampled at the
+    /// picture's pixel centres. The sheet is read once, as the block the samples fall in: a
+    /// sheet whose pixels are off in video memory is read from its file for that block alone.
+    /// </summary>
     private static void Blit(Span<Color32> pixels, CBaseFontLibraryData.Letter glyph, Texture2D sheet, float left, float bottom, float scale)
     {
         var a = glyph.m_ActualArea;
         int w = (int)MathF.Ceiling(a.Z * scale), h = (int)MathF.Ceiling(a.W * scale);
         int x0 = (int)MathF.Round(left), y0 = (int)MathF.Round(bottom);
+        // Sheet columns, and sheet rows counted up from its bottom, of the samples; j counts the
+        // glyph's rows from its top, the picture's rows go up from its bottom.
+        var columns = new int[w];
+        var rows = new int[h];
+        for (int i = 0; i < w; i++)
+        {
+            columns[i] = Math.Clamp((int)(a.X + (i + 0.5f) / scale), 0, sheet.Width - 1);
+        }
         for (int j = 0; j < h; j++)
         {
-            // j counts rows from the glyph's top; the picture's rows go up from its bottom.
+            rows[j] = sheet.Height - 1 - Math.Clamp((int)(a.Y + (j + 0.5f) / scale), 0, sheet.Height - 1);
+        }
+        if (w == 0 || h == 0)
+        {
+            return;
+        }
+        int bx = columns.Min(), by = rows.Min();
+        int bw = columns.Max() - bx + 1, bh = rows.Max() - by + 1;
+        var block = sheet.GetPixels32(bx, by, bw, bh);
+        for (int j = 0; j < h; j++)
+        {
             int py = y0 + h - 1 - j;
-            int sy = sheet.Height - 1 - Math.Clamp((int)(a.Y + (j + 0.5f) / scale), 0, sheet.Height - 1);
             for (int i = 0; i < w; i++)
             {
                 int px = x0 + i;
@@ -103,8 +124,7 @@ public static class AvatarPainter
                 {
                     continue;
                 }
-                int sx = Math.Clamp((int)(a.X + (i + 0.5f) / scale), 0, sheet.Width - 1);
-                float cover = sheet.GetPixel32(sx, sy).A / 255f;
+                float cover = block[(rows[j] - by) * bw + columns[i] - bx].A / 255f;
                 if (cover <= 0f)
                 {
                     continue;

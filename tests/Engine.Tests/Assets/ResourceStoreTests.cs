@@ -79,6 +79,52 @@ public sealed class ResourceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_16_bit_clip_reads_its_samples_from_its_file_when_asked()
+    {
+        short[] samples = [0, 16384, -16384, 7];
+        Put("sfx/click.wav", WavWriter.Pcm16(samples, channels: 2, rate: 8000));
+        var clip = _store.Load<AudioClip>("sfx/click")!;
+        Assert.True(clip.ReadsFromFile);
+        Assert.Equal(2, clip.SampleFrames);
+        Assert.Equal(samples.Select(v => v / 32768f), clip.ReadSamples());
+        Assert.Equal(samples.Select(v => v / 32768f), Enumerable.Range(0, 4).Select(clip.Sample));
+        var pcm = clip.Pcm16!.Value;
+        Assert.Equal(8, pcm.Count);
+        Assert.Equal(16384, BitConverter.ToInt16(pcm.AsSpan(2, 2)));
+
+        // The same bytes written again are the same file.
+        Put("sfx/click.wav", WavWriter.Pcm16(samples, channels: 2, rate: 8000));
+        Collect();
+        Assert.Equal(samples.Select(v => v / 32768f), clip.ReadSamples());
+        Assert.True(clip.ReadsFromFile);
+    }
+
+    [Theory]
+    [InlineData("deleted", "missing")]
+    [InlineData("other samples", "changed")]
+    public void A_clip_whose_file_vanished_or_changed_plays_silence_with_one_error(string mishap, string says)
+    {
+        string file = Put("sfx/click.wav", WavWriter.Pcm16([100, 200, 300], channels: 1, rate: 8000));
+        var clip = _store.Load<AudioClip>("sfx/click")!;
+        if (mishap == "deleted")
+        {
+            File.Delete(file);
+        }
+        else
+        {
+            Put("sfx/click.wav", WavWriter.Pcm16([100, 200, 301], channels: 1, rate: 8000));
+        }
+        Collect();
+        using var log = new LogCapture();
+        Assert.Equal(new float[3], clip.ReadSamples());
+        Assert.Equal(0f, clip.Sample(1));
+        Assert.Equal(6, clip.Pcm16!.Value.Count);
+        Assert.False(clip.ReadsFromFile);
+        var error = Assert.Single(log.Errors, e => e.Contains(file, StringComparison.Ordinal));
+        Assert.Contains(says, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_path_that_differs_only_in_letter_case_loads_with_a_warning()
     {
         Put("fonts/Main.txt", "glyphs");
@@ -184,6 +230,41 @@ public sealed class ResourceStoreTests : IDisposable
         var again = _store.Load<TextAsset>("words");
         Assert.NotSame(first, again);
         Assert.Equal(first!.Text, again!.Text);
+    }
+
+    [Fact]
+    public void Text_assets_stay_cached_while_held_and_are_read_again_once_dropped()
+    {
+        Put("held.txt", "kept");
+        Put("note.txt", "first");
+        Put("tiles.png", Png(2, 2, (_, _) => new Color32(9, 8, 7, 255)));
+        var held = _store.Load<TextAsset>("held")!;
+        var note = LoadAndDrop<TextAsset>("note");
+        var tiles = LoadAndDrop<Texture2D>("tiles");
+        Put("note.txt", "second");
+        Collect();
+
+        Assert.Same(held, _store.Load<TextAsset>("held.txt"));
+        Assert.False(note.TryGetTarget(out _));
+        Assert.Equal("second", _store.Load<TextAsset>("note")!.Text);
+        // Textures stay for the host's uploads even when nobody holds them.
+        Assert.True(tiles.TryGetTarget(out var texture));
+        Assert.Same(texture, _store.Load<Texture2D>("tiles"));
+        Assert.Contains(held, _store.LoadedAssets<TextAsset>());
+        Assert.Contains(texture, _store.LoadedAssets<Texture2D>());
+        GC.KeepAlive(held);
+    }
+
+    /// <summary>Loads an asset and keeps nothing of it but a weak reference.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference<T> LoadAndDrop<T>(string path)
+        where T : class => new(_store.Load<T>(path)!);
+
+    private static void Collect()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     [Fact]

@@ -43,11 +43,15 @@ public sealed class TexturePixelsTests : IDisposable
         Assert.True(texture.PixelsResident);
         Assert.Equal(_original, texture.GetPixels32());
         Assert.True(texture.ReleasePixelsIfReloadable());
+
+        // Whole copies and encodings decode into what they return and leave the pixels dropped.
+        Assert.Equal(_original, texture.GetPixels32());
         Assert.Equal(_original, Texture2D.FromImage(texture.EncodeToPNG(), "again", out _)!.GetPixels32());
+        Assert.False(texture.PixelsResident);
 
         // A host whose GPU copy is gone (a new device) uploads the same pixels again.
-        Assert.True(texture.ReleasePixelsIfReloadable());
         Assert.Equal(_original, Upload(texture));
+        Assert.True(texture.ReleasePixelsIfReloadable());
         Assert.Equal(revision, texture.Revision);
         Assert.Equal((3, 2), (texture.Width, texture.Height));
     }
@@ -81,6 +85,115 @@ public sealed class TexturePixelsTests : IDisposable
             Assert.True(texture.PixelsResident, what);
             Assert.Equal(after, texture.GetPixels32());
         }
+    }
+
+    public static TheoryData<int, int, int, int> Blocks => new()
+    {
+        { 0, 0, 3, 2 },
+        { 1, 1, 1, 1 },
+        { 0, 1, 3, 1 },
+        { 2, 0, 1, 2 },
+        { 1, 0, 2, 2 },
+        { 3, 2, 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Blocks))]
+    public void A_block_read_gives_the_same_pixels_whether_they_are_in_memory_or_dropped(int x, int y, int w, int h)
+    {
+        var expected = new Color32[w * h];
+        for (int row = 0; row < h; row++)
+        {
+            for (int col = 0; col < w; col++)
+            {
+                expected[row * w + col] = _original[(y + row) * 3 + x + col];
+            }
+        }
+        var texture = Load(fresh: true);
+        Assert.Equal(expected, texture.GetPixels32(x, y, w, h));
+        Upload(texture);
+        Assert.True(texture.ReleasePixelsIfReloadable());
+
+        Assert.Equal(expected, texture.GetPixels32(x, y, w, h));
+        Assert.False(texture.PixelsResident);
+        Assert.True(texture.CanReloadPixels);
+    }
+
+    [Theory]
+    [InlineData(-1, 0, 1, 1)]
+    [InlineData(0, -1, 1, 1)]
+    [InlineData(2, 0, 2, 1)]
+    [InlineData(0, 1, 1, 2)]
+    [InlineData(0, 0, -1, 1)]
+    public void A_block_outside_the_texture_is_refused(int x, int y, int w, int h)
+    {
+        var texture = Load();
+        Assert.Throws<ArgumentException>(() => texture.GetPixels32(x, y, w, h));
+    }
+
+    /// <summary>What happens to the file after the pixels were dropped, and a word of the error it gives.</summary>
+    private static readonly Dictionary<string, (Action<string> Do, string Says)> Mishaps = new()
+    {
+        ["deleted"] = (File.Delete, "missing"),
+        ["changed, same size"] = (f => { var b = File.ReadAllBytes(f); b[^20] ^= 0x55; File.WriteAllBytes(f, b); }, "changed"),
+        ["another image"] = (f => File.WriteAllBytes(f, new Texture2D(5, 5).EncodeToPNG()), "changed"),
+        ["cut short"] = (f => File.WriteAllBytes(f, [.. File.ReadAllBytes(f).Take(40)]), "changed"),
+    };
+
+    private static readonly Dictionary<string, Func<Texture2D, Color32[]>> Reads = new()
+    {
+        ["a pixel"] = t => [t.GetPixel32(1, 1)],
+        ["a block"] = t => t.GetPixels32(0, 1, 3, 1),
+        ["an upload"] = Upload,
+    };
+
+    public static TheoryData<string, string> MishapsAndReads()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (string mishap in Mishaps.Keys)
+        {
+            foreach (string read in Reads.Keys)
+            {
+                data.Add(mishap, read);
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(MishapsAndReads))]
+    public void Dropped_pixels_whose_file_vanished_or_changed_come_back_blank_with_an_error(string mishap, string read)
+    {
+        using var folder = new TempFolder();
+        string file = folder.Write("grid.png", File.ReadAllBytes(_assets.File("sheets/grid.png")));
+        var texture = new ResourceStore(folder.Path).Load<Texture2D>("grid")!;
+        Upload(texture);
+        Assert.True(texture.ReleasePixelsIfReloadable());
+        Mishaps[mishap].Do(file);
+
+        using var log = new LogCapture();
+        Assert.All(Reads[read](texture), p => Assert.Equal(default, p));
+
+        // From then on the texture keeps its blank pixels and reads them without another error.
+        Assert.False(texture.CanReloadPixels);
+        Assert.True(texture.PixelsResident);
+        Assert.Equal((3, 2), (texture.Width, texture.Height));
+        Assert.Equal(new Color32[6], texture.GetPixels32());
+        var error = Assert.Single(log.Errors, e => e.Contains(folder.Path, StringComparison.Ordinal));
+        Assert.Contains("grid", error, StringComparison.Ordinal);
+        Assert.Contains(Mishaps[mishap].Says, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_file_written_again_with_the_same_bytes_still_reloads()
+    {
+        var texture = Load(fresh: true);
+        Upload(texture);
+        texture.ReleasePixelsIfReloadable();
+        string file = _assets.File("sheets/grid.png");
+        File.WriteAllBytes(file, File.ReadAllBytes(file));
+        Assert.Equal(_original, Upload(texture));
+        Assert.True(texture.CanReloadPixels);
     }
 
     [Fact]

@@ -253,6 +253,20 @@ public sealed class ProfilePictureTests : IDisposable
         Assert.Equal("AL", PlayerNames.Initials("Ann Lee"));
     }
 
+    [Fact]
+    public void An_avatar_drawn_from_a_sheet_whose_pixels_were_dropped_is_the_same_and_leaves_them_dropped()
+    {
+        var fonts = SceneKitFonts();
+        var sheet = fonts.Get(AvatarPainter.Font)!.m_Material!.MainTexture!;
+        var resident = AvatarPainter.Draw("Zoé Quinn", fonts).GetPixels32();
+
+        // What a host does once the sheet is in video memory.
+        Assert.True(sheet.ReleasePixelsIfReloadable());
+        Assert.Equal(resident, AvatarPainter.Draw("Zoé Quinn", fonts).GetPixels32());
+        Assert.False(sheet.PixelsResident);
+        Assert.True(sheet.CanReloadPixels);
+    }
+
     private CFontManager SceneKitFonts()
     {
         CFontManager fonts = null!;
