@@ -125,6 +125,9 @@ public sealed class SceneManager
         {
             _world.Lifecycle.DestroyNow(go);
         }
+        // The scratch list must not keep the destroyed objects (and all they hold) reachable
+        // until the next unload.
+        _rootScratch.Clear();
         scene.IsLoaded = false;
         _scenes.Remove(scene);
         if (scene == _persistent)
