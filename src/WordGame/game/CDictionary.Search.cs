@@ -96,14 +96,15 @@ public sealed partial class CDictionary
             var (data, first, count) = m_ListIndex.For(i, m_WordLists[i].m_Words);
             uint[] masks = data.m_Masks;
             uint[] repeats = data.m_Repeats;
+            int[] starts = data.m_Starts;
             for (int id = first; id < first + count; id++)
             {
-                int length = data.Length(id);
+                uint mask = masks[id];
+                int length = (mask & CDictionaryWordData.NotAscii) == 0 ? starts[id + 1] - starts[id] : data.Length(id);
                 if (length < minSize || length > maxSize)
                 {
                     continue;
                 }
-                uint mask = masks[id];
                 // Without a letter repeated in both, each shared letter matches exactly once.
                 int found = ((mask & CDictionaryWordData.OtherCharacters) | (repeats[id] & poolRepeats)) == 0
                     ? BitOperations.PopCount(mask & poolMask)

@@ -31,7 +31,6 @@ internal sealed partial class CDictionaryWordData
     private const int StackChars = 64;
 
     private readonly byte[] m_Text;
-    private readonly int[] m_Starts;
     private readonly int[] m_LetterStarts;
     private readonly CDictionaryWordTable m_Table;
 
@@ -53,6 +52,9 @@ internal sealed partial class CDictionaryWordData
 
     /// <summary>The letters each word holds more than once.</summary>
     public readonly uint[] m_Repeats;
+
+    /// <summary>Where each word begins in the block, with the end of the last one after them: a word's byte count is the next start less its own.</summary>
+    public readonly int[] m_Starts;
 
     public readonly int m_TotalWords;
 
