@@ -77,6 +77,32 @@ public sealed partial class CDictionary
         /// <summary>Appends word <paramref name="id"/> of <paramref name="data"/>, as a number when the list holds numbers of that list.</summary>
         internal void AddShared(CDictionaryWordData data, int id)
         {
+            if (m_Data == data && !m_IsRange && m_Count < m_Ids.Length)
+            {
+                // The common case of a search: a number more of the same list, with room for it.
+                m_Ids[m_Count++] = id;
+                Version++;
+                return;
+            }
+            AddSharedAnyway(data, id);
+        }
+
+        /// <summary>The entries as word numbers of one list, when that is what the list holds.</summary>
+        internal bool TryGetNumbers(out CDictionaryWordData data, out ReadOnlySpan<int> ids)
+        {
+            if (m_Strings == null && !m_IsRange && m_Data != null)
+            {
+                data = m_Data;
+                ids = m_Ids.AsSpan(0, m_Count);
+                return true;
+            }
+            data = null!;
+            ids = default;
+            return false;
+        }
+
+        private void AddSharedAnyway(CDictionaryWordData data, int id)
+        {
             if (Count == 0 && m_Strings == null)
             {
                 m_Data = data;

@@ -207,6 +207,17 @@ public sealed partial class CDictionary
     private void SortEntriesByLength()
     {
         ResetPossibleWordLists();
+        if (m_CompleteList.TryGetNumbers(out var data, out var ids))
+        {
+            int[] starts = data.m_Starts;
+            uint[] masks = data.m_Masks;
+            foreach (int id in ids)
+            {
+                int length = (masks[id] & CDictionaryWordData.NotAscii) == 0 ? starts[id + 1] - starts[id] : data.Length(id);
+                m_PossibleWordLists[length].m_Words.AddShared(data, id);
+            }
+            return;
+        }
         for (int i = 0; i < m_CompleteList.Count; i++)
         {
             m_PossibleWordLists[m_CompleteList.LengthAt(i)].m_Words.AddEntry(m_CompleteList, i);
