@@ -144,12 +144,14 @@ internal sealed partial class CDictionaryWordData
         {
             return Empty(notText: true);
         }
+        // Lines are checked one by one only in a file that is not valid UTF-8 as a whole.
+        bool valid = Utf8.IsValid(text);
         var words = new int[Letters];
         var bytes = new int[Letters];
         int skipped = ForEachLine(text, (letter, line) =>
         {
             words[letter]++;
-            bytes[letter] += Utf8.IsValid(line) ? line.Length : Encoding.UTF8.GetByteCount(Encoding.UTF8.GetString(line));
+            bytes[letter] += valid || Utf8.IsValid(line) ? line.Length : Encoding.UTF8.GetByteCount(Encoding.UTF8.GetString(line));
         });
 
         var letterStarts = new int[Letters + 1];
@@ -169,7 +171,7 @@ internal sealed partial class CDictionaryWordData
             int id = wordCursor[letter]++;
             int at = byteCursor[letter];
             starts[id] = at;
-            byteCursor[letter] = at + (Utf8.IsValid(line)
+            byteCursor[letter] = at + (valid || Utf8.IsValid(line)
                 ? Copy(line, block.AsSpan(at))
                 : Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(line), block.AsSpan(at)));
         });
