@@ -305,11 +305,23 @@ public sealed class CAutoPlayer : Component
         {
             values[i] = dictionary.WordScore(UpperLetters[i]);
         }
-        foreach (var list in dictionary.m_WordLists)
+        uint have = 0;
+        for (int i = 0; i < 26; i++)
         {
-            foreach (var w in list.m_Words)
+            have |= counts[i] > 0 ? 1u << i : 0;
+        }
+        foreach (var (data, first, count) in dictionary.SearchLists().m_Lists)
+        {
+            for (int id = first; id < first + count; id++)
             {
-                if (w.Length < 3 || w.Length > m_MaxWordLength || !CanMake(w, counts, need) || main.DoesWordExistInGameList(w))
+                // Only words of the letters in hand (a–z, so a byte a letter) are made strings.
+                var bytes = data.Bytes(id);
+                if ((data.m_Masks[id] & ~have) != 0 || bytes.Length < 3 || bytes.Length > m_MaxWordLength || !CanMake(bytes, counts, need))
+                {
+                    continue;
+                }
+                string w = data.Word(id);
+                if (main.DoesWordExistInGameList(w))
                 {
                     continue;
                 }
@@ -349,10 +361,10 @@ public sealed class CAutoPlayer : Component
         return n;
     }
 
-    private static bool CanMake(string word, int[] counts, int[] need)
+    private static bool CanMake(ReadOnlySpan<byte> word, int[] counts, int[] need)
     {
         Array.Clear(need);
-        foreach (char c in word)
+        foreach (byte c in word)
         {
             int i = c - 'a';
             if ((uint)i >= 26u || ++need[i] > counts[i])

@@ -41,22 +41,31 @@ public static class CBestWords
             setRepeats |= have[i] > 1 ? 1u << i : 0;
         }
         Span<int> used = stackalloc int[26];
-        foreach (var list in lists.m_Lists)
+        foreach (var (data, first, count) in lists.m_Lists)
         {
-            for (int w = 0; w < list.m_Count; w++)
+            for (int id = first; id < first + count; id++)
             {
-                int length = list.m_Lengths[w];
-                // Every letter of the word in the set, and a repeated letter only where the set may repeat it.
-                if (length < minSize || length > maxSize || (list.m_Masks[w] & ~setMask) != 0)
+                uint mask = data.m_Masks[id];
+                // Every letter of the word in the set (so the word is a–z, a byte a letter), and a
+                // repeated letter only where the set may repeat it.
+                if ((mask & ~setMask) != 0)
                 {
                     continue;
                 }
-                string word = list.m_Words[w];
-                if ((list.m_Repeats[w] & ~setRepeats) != 0 || ((list.m_Repeats[w] & setRepeats) != 0 && !Fits(word, have, used)))
+                var word = data.Bytes(id);
+                uint repeats = data.m_Repeats[id];
+                if (word.Length < minSize || word.Length > maxSize || (repeats & ~setRepeats) != 0
+                    || ((repeats & setRepeats) != 0 && !Fits(word, have, used)))
                 {
                     continue;
                 }
-                Offer(best, new CWord(word, Score(word, values)), keep);
+                int score = Score(word, values);
+                // A string only for a word that makes the list.
+                if (best.Count == keep && !MayEnter(score, word.Length, best[^1]))
+                {
+                    continue;
+                }
+                Offer(best, new CWord(data.Word(id), score), keep);
             }
         }
         return best;
@@ -68,10 +77,14 @@ public static class CBestWords
         : a.Word.Length != b.Word.Length ? a.Word.Length > b.Word.Length
         : string.CompareOrdinal(a.Word, b.Word) < 0;
 
-    private static int Score(string word, int[] values)
+    // Whether a word of this score and length may come before the last one kept (a tie is settled by the letters).
+    private static bool MayEnter(int score, int length, CWord last) =>
+        score != last.Score ? score > last.Score : length >= last.Word.Length;
+
+    private static int Score(ReadOnlySpan<byte> word, int[] values)
     {
         int score = 0;
-        foreach (char c in word)
+        foreach (byte c in word)
         {
             score += values[c - 'a'];
         }
@@ -79,10 +92,10 @@ public static class CBestWords
     }
 
     // Counts each letter of the word against the set.
-    private static bool Fits(string word, ReadOnlySpan<int> have, Span<int> used)
+    private static bool Fits(ReadOnlySpan<byte> word, ReadOnlySpan<int> have, Span<int> used)
     {
         used.Clear();
-        foreach (char c in word)
+        foreach (byte c in word)
         {
             if (++used[c - 'a'] > have[c - 'a'])
             {

@@ -4,23 +4,23 @@ public sealed partial class CDictionary
 {
     /// <summary>
     /// The letter lists with their search masks as they stand, for a search off the main
-    /// thread: the arrays are never changed once built, so a later load or edit of the
-    /// dictionary leaves a snapshot as it was. Words with characters outside a–z are left out.
+    /// thread: the words are never changed once read, so a later load or edit of the
+    /// dictionary leaves a snapshot as it was.
     /// </summary>
     public sealed class CSearchLists
     {
-        internal CSearchLists(CDictionarySearchIndex.CLetterWords[] lists) => m_Lists = lists;
+        internal CSearchLists(CDictionaryWordRange[] lists) => m_Lists = lists;
 
-        internal readonly CDictionarySearchIndex.CLetterWords[] m_Lists;
+        internal readonly CDictionaryWordRange[] m_Lists;
     }
 
-    /// <summary>A snapshot of the word lists for a worker's search (main thread; cheap once the lists' masks exist).</summary>
+    /// <summary>A snapshot of the word lists for a worker's search (main thread; cheap while the lists are as loaded).</summary>
     public CSearchLists SearchLists()
     {
-        var lists = new CDictionarySearchIndex.CLetterWords[m_WordLists.Count];
+        var lists = new CDictionaryWordRange[m_WordLists.Count];
         for (int i = 0; i < lists.Length; i++)
         {
-            lists[i] = m_SearchIndex.For(i, m_WordLists[i].m_Words);
+            lists[i] = m_ListIndex.For(i, m_WordLists[i].m_Words);
         }
         return new CSearchLists(lists);
     }

@@ -10,7 +10,7 @@ public sealed partial class CDictionary
     {
         public char m_Letter = 'x';
         public int m_WordLength;
-        public List<string> m_Words = new();
+        public CWords m_Words = new();
 
         public CWordList()
         {

@@ -18,15 +18,16 @@ public sealed partial class CDictionary
     {
         SetMinMaxSize(min, max);
         m_CompleteList.Clear();
-        foreach (var list in m_WordLists)
+        for (int list = 0; list < m_WordLists.Count; list++)
         {
             ThrowIfSearchAborted();
-            var words = list.m_Words;
-            for (int i = words.Count - 1; i >= 0; i--)
+            var (data, first, count) = m_ListIndex.For(list, m_WordLists[list].m_Words);
+            for (int id = first + count - 1; id >= first; id--)
             {
-                if (words[i].Length >= min && words[i].Length <= max)
+                int length = data.Length(id);
+                if (length >= min && length <= max)
                 {
-                    m_CompleteList.Add(words[i]);
+                    m_CompleteList.AddShared(data, id);
                 }
             }
         }
@@ -82,5 +83,9 @@ public sealed partial class CDictionary
     }
 
     /// <summary>Shuffles the working list by the given number of random swaps.</summary>
-    public void RandomiseCompleteWordList(int iterations) => Util.ShuffleList(m_CompleteList, iterations);
+    public void RandomiseCompleteWordList(int iterations)
+    {
+        var generator = new Random();
+        m_CompleteList.Shuffle(iterations, max => generator.Next(0, max));
+    }
 }

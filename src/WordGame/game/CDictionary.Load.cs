@@ -29,44 +29,51 @@ public sealed partial class CDictionary
     // Tells a load's result from an earlier, abandoned one.
     private int m_LoadNumber;
 
+    // The file the running load reads, let go of once its words are in.
+    private TextAsset? m_ArrivingAsset;
+
+    // The words of the last load, kept once the file is let go, for a load made again.
+    private CDictionaryWordData? m_LoadedWords;
+
     /// <summary>Loads the word list at once, on this thread, without touching <see cref="m_State"/>.</summary>
     public void LoadDictionaryWithoutThread()
     {
+        var kept = m_LoadedWords;
         if (!HasWordList())
         {
             return;
         }
         // The earlier words go first, so they and the new ones are never held at once.
         ForgetWords();
-        Install(CDictionaryWordData.Read(m_Asset!));
+        var asset = m_Asset;
+        Install(asset != null ? CDictionaryWordData.Read(asset) : kept!, asset);
         Util.ProcessMessages(m_OnDataLoadedMessages, (Component?)null);
     }
 
     /// <summary>
-    /// Makes sure the lookup and search tables match the letter lists. A load builds them with
-    /// the lists, so this only rebuilds the tables of lists that were changed since.
+    /// Makes sure the lookup and search tables match the letter lists. A load reads the lists in
+    /// place, so this only makes copies of lists that were changed since.
     /// </summary>
-    public void PrepareLookups()
-    {
-        m_WordIndex.Prepare(m_WordLists);
-        m_SearchIndex.Prepare(m_WordLists);
-    }
+    public void PrepareLookups() => m_ListIndex.Prepare(m_WordLists);
 
     // The Loading step: the lists are emptied and the read starts on a worker; its result comes
     // back through the main thread's queue, so the frames run on meanwhile. A missing list
     // leaves the state at Waiting for good.
     private void StartLoad()
     {
+        var kept = m_LoadedWords;
         ForgetWords();
         m_ArrivedLoad = null;
         m_LoadTask = null;
+        m_ArrivingAsset = null;
         m_State = _State.Waiting;
         int number = ++m_LoadNumber;
-        if (!HasWordList())
+        if (!HasWordList(kept))
         {
             return;
         }
-        var read = (m_ReadWordList ?? CDictionaryWordData.ReadShared)(m_Asset!);
+        m_ArrivingAsset = m_Asset;
+        var read = m_Asset == null ? Task.FromResult(kept!) : (m_ReadWordList ?? CDictionaryWordData.ReadShared)(m_Asset);
         if (read.IsCompleted)
         {
             m_ArrivedLoad = read;
@@ -93,15 +100,17 @@ public sealed partial class CDictionary
         var read = m_ArrivedLoad!;
         m_ArrivedLoad = null;
         Exception? fatal = null;
+        var asset = m_ArrivingAsset;
+        m_ArrivingAsset = null;
         if (read.IsCompletedSuccessfully)
         {
-            Install(read.Result);
+            Install(read.Result, asset);
         }
         else
         {
             // The dictionary stands empty and the title says the game cannot start.
             var error = read.Exception?.GetBaseException() ?? new OperationCanceledException();
-            Install(CDictionaryWordData.Empty());
+            Install(CDictionaryWordData.Empty(), null);
             EngineLog.Error("[ Dictionary: the word list could not be read: " + error.GetType().Name + ": "
                 + Util.LogText(error.Message, Util.LongLogQuote) + " ]", this);
             fatal = error as OutOfMemoryException;
@@ -124,15 +133,17 @@ public sealed partial class CDictionary
     private void ForgetWords()
     {
         m_WordLists.Clear();
-        m_WordIndex.Clear();
-        m_SearchIndex.Clear();
+        m_ListIndex.Clear();
+        m_LoadedWords = null;
     }
 
-    /// <summary>False (reported) when no word list is assigned.</summary>
-    private bool HasWordList()
+    /// <summary>False (reported) when no word list is assigned and none was read before.</summary>
+    private bool HasWordList() => HasWordList(m_LoadedWords);
+
+    private bool HasWordList(CDictionaryWordData? kept)
     {
-        m_MissingDictionaryFile = m_Asset == null;
-        if (m_Asset == null)
+        m_MissingDictionaryFile = m_Asset == null && kept == null;
+        if (m_MissingDictionaryFile)
         {
             // The developer console, not the category filter: this must always be seen.
             EngineLog.Error("[ Missing Dictionary File ]", this);
@@ -141,17 +152,25 @@ public sealed partial class CDictionary
         return true;
     }
 
-    // Takes the read lists (copies: the read may be shared) and their tables. This is all the
-    // main thread does with a load: a copy of references per letter.
-    private void Install(CDictionaryWordData data)
+    // Takes the read words over: each letter's list is a run of them, read in place. The file
+    // they came from is let go (a read that failed keeps it, for another try).
+    private void Install(CDictionaryWordData data, TextAsset? from)
     {
         m_WordLists.Clear();
+        m_ListIndex.Clear();
         for (int i = 0; i < LetterCount; i++)
         {
-            var list = new CWordList((char)('a' + i), -1) { m_Words = data.CopyWords(i) };
-            m_WordLists.Add(list);
-            m_WordIndex.Adopt(i, list.m_Words, data.m_Tables[i]);
-            m_SearchIndex.Adopt(i, list.m_Words, data.m_Letters[i]);
+            var words = CWords.Range(data, data.LetterFirst(i), data.LetterCount(i));
+            m_WordLists.Add(new CWordList((char)('a' + i), -1) { m_Words = words });
+        }
+        m_LoadedWords = data;
+        if (from != null)
+        {
+            m_WordListName = from.Name;
+            if (ReferenceEquals(m_Asset, from))
+            {
+                m_Asset = null;
+            }
         }
         m_TotalWords = data.m_TotalWords;
         m_SkippedLines = data.m_SkippedLines;

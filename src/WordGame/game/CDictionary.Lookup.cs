@@ -2,11 +2,13 @@ namespace WordGame;
 
 public sealed partial class CDictionary
 {
-    // Words longer than this are lower-cased on the heap instead of the stack.
+    // Words longer than this are looked up through the heap instead of the stack.
     private const int StackWordLength = 64;
 
-    private readonly CDictionaryWordIndex m_WordIndex = new();
-    private readonly CDictionarySearchIndex m_SearchIndex = new();
+    // Longest UTF-8 form of one UTF-16 unit.
+    private const int MaxBytesPerChar = 3;
+
+    private readonly CDictionaryListIndex m_ListIndex = new();
 
     /// <summary>
     /// Whether the word, lower-cased, is in the list of its first letter. Texts that are empty
@@ -19,9 +21,30 @@ public sealed partial class CDictionary
         {
             return false;
         }
-        Span<char> lower = text.Length <= StackWordLength ? stackalloc char[text.Length] : new char[text.Length];
+        if (text.Length > StackWordLength)
+        {
+            return Contains(System.Text.Encoding.UTF8.GetBytes(text.ToLowerInvariant()));
+        }
+        Span<byte> bytes = stackalloc byte[StackWordLength * MaxBytesPerChar];
+        // Game words are ASCII: lower-cased and narrowed in one pass.
+        if (System.Text.Ascii.ToLower(text, bytes, out int written) == System.Buffers.OperationStatus.Done)
+        {
+            return Contains(bytes[..written]);
+        }
+        Span<char> lower = stackalloc char[text.Length];
         text.AsSpan().ToLowerInvariant(lower);
-        return m_WordIndex.Contains(m_WordLists, lower[0] - 'a', lower);
+        return Contains(bytes[..CDictionaryWordData.Encode(lower, bytes)]);
+    }
+
+    // Whether the lower-cased UTF-8 word is in the list of its first letter.
+    private bool Contains(ReadOnlySpan<byte> word)
+    {
+        int letter = word[0] - 'a';
+        if ((uint)letter >= LetterCount || letter >= m_WordLists.Count)
+        {
+            return false;
+        }
+        return m_ListIndex.For(letter, m_WordLists[letter].m_Words).Contains(word);
     }
 
     /// <summary>The same answer as <see cref="DoesWordExist"/>: membership of the lower-cased word in its letter's list.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace WordGame;
 
@@ -88,31 +89,30 @@ public sealed partial class CDictionary
         {
             pool[c]++;
         }
-        uint poolMask = CDictionarySearchIndex.MaskOf(searchString, out uint poolRepeats);
+        uint poolMask = CDictionaryWordData.MaskOf(searchString, out uint poolRepeats);
         for (int i = 0; i < m_WordLists.Count; i++)
         {
             ThrowIfSearchAborted();
-            var letter = m_SearchIndex.For(i, m_WordLists[i].m_Words);
-            string[] words = letter.m_Words;
-            uint[] masks = letter.m_Masks;
-            uint[] repeats = letter.m_Repeats;
-            byte[] lengths = letter.m_Lengths;
-            int count = letter.m_Count;
-            for (int w = 0; w < count; w++)
+            var (data, first, count) = m_ListIndex.For(i, m_WordLists[i].m_Words);
+            uint[] masks = data.m_Masks;
+            uint[] repeats = data.m_Repeats;
+            int[] starts = data.m_Starts;
+            for (int id = first; id < first + count; id++)
             {
-                int length = lengths[w];
+                uint mask = masks[id];
+                int length = (mask & CDictionaryWordData.NotAscii) == 0 ? starts[id + 1] - starts[id] : data.Length(id);
                 if (length < minSize || length > maxSize)
                 {
                     continue;
                 }
                 // Without a letter repeated in both, each shared letter matches exactly once.
-                int found = ((masks[w] & CDictionarySearchIndex.OtherCharacters) | (repeats[w] & poolRepeats)) == 0
-                    ? CDictionarySearchIndex.SharedLetters(masks[w], poolMask)
-                    : CountMatches(words[w], pool, taken);
+                int found = ((mask & CDictionaryWordData.OtherCharacters) | (repeats[id] & poolRepeats)) == 0
+                    ? BitOperations.PopCount(mask & poolMask)
+                    : CountMatches(data.Bytes(id), pool, taken);
                 if (found >= threshold)
                 {
-                    Enter(words[w], found, threshold);
-                    letters.Add(words[w], masks[w]);
+                    Enter(data, id, length, found, threshold);
+                    letters.Add(data, id);
                 }
             }
         }
@@ -120,11 +120,13 @@ public sealed partial class CDictionary
 
     // Each search character serves one letter of the word, so a letter matches as often as the
     // fewer of its occurrences in the word and in the search string: the same count as taking
-    // characters out of the pool one by one, without copying the pool for every word.
-    private static int CountMatches(string word, ReadOnlySpan<int> pool, Span<int> taken)
+    // characters out of the pool one by one, without copying the pool for every word. The
+    // search string is ASCII here, so a word's bytes stand for its characters: the bytes of
+    // other characters are all above ASCII and match nothing.
+    private static int CountMatches(ReadOnlySpan<byte> word, ReadOnlySpan<int> pool, Span<int> taken)
     {
         int found = 0;
-        foreach (char c in word)
+        foreach (byte c in word)
         {
             if (c < TableChars && taken[c] < pool[c])
             {
@@ -132,7 +134,7 @@ public sealed partial class CDictionary
                 found++;
             }
         }
-        foreach (char c in word)
+        foreach (byte c in word)
         {
             if (c < TableChars)
             {
@@ -146,15 +148,18 @@ public sealed partial class CDictionary
     private void CollectCandidatesByScan(string searchString, int minSize, int maxSize, int threshold, CDictionaryPoolLetters letters)
     {
         var pool = new char[searchString.Length];
-        foreach (var list in m_WordLists)
+        for (int i = 0; i < m_WordLists.Count; i++)
         {
             ThrowIfSearchAborted();
-            foreach (string word in list.m_Words)
+            var (data, first, count) = m_ListIndex.For(i, m_WordLists[i].m_Words);
+            for (int id = first; id < first + count; id++)
             {
-                if (word.Length < minSize || word.Length > maxSize)
+                int length = data.Length(id);
+                if (length < minSize || length > maxSize)
                 {
                     continue;
                 }
+                string word = data.Word(id);
                 searchString.CopyTo(pool);
                 int poolLength = pool.Length;
                 int found = 0;
@@ -170,20 +175,20 @@ public sealed partial class CDictionary
                 }
                 if (found >= threshold)
                 {
-                    Enter(word, found, threshold);
-                    letters.Add(word, CDictionarySearchIndex.MaskOf(word, out _));
+                    Enter(data, id, length, found, threshold);
+                    letters.Add(data, id);
                 }
             }
         }
     }
 
     // One entry for every matched letter from the threshold on.
-    private void Enter(string word, int found, int threshold)
+    private void Enter(CDictionaryWordData data, int id, int length, int found, int threshold)
     {
         for (int match = threshold; match <= found; match++)
         {
-            m_WordSizeCounts[word.Length].m_Amount++;
-            m_CompleteList.Add(word);
+            m_WordSizeCounts[length].m_Amount++;
+            m_CompleteList.AddShared(data, id);
         }
     }
 
@@ -202,9 +207,20 @@ public sealed partial class CDictionary
     private void SortEntriesByLength()
     {
         ResetPossibleWordLists();
-        foreach (string entry in m_CompleteList)
+        if (m_CompleteList.TryGetNumbers(out var data, out var ids))
         {
-            m_PossibleWordLists[entry.Length].m_Words.Add(entry);
+            int[] starts = data.m_Starts;
+            uint[] masks = data.m_Masks;
+            foreach (int id in ids)
+            {
+                int length = (masks[id] & CDictionaryWordData.NotAscii) == 0 ? starts[id + 1] - starts[id] : data.Length(id);
+                m_PossibleWordLists[length].m_Words.AddShared(data, id);
+            }
+            return;
+        }
+        for (int i = 0; i < m_CompleteList.Count; i++)
+        {
+            m_PossibleWordLists[m_CompleteList.LengthAt(i)].m_Words.AddEntry(m_CompleteList, i);
         }
     }
 

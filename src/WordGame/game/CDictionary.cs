@@ -46,8 +46,14 @@ public sealed partial class CDictionary : CSingleton<CDictionary>
 
     public _State m_State = _State.Loading;
 
-    /// <summary>The word list file (scene reference).</summary>
+    /// <summary>
+    /// The word list file (scene reference). Once its words are in, the dictionary lets go of
+    /// it, so the file's bytes are not kept beside the words; a later load takes the words read.
+    /// </summary>
     public TextAsset? m_Asset;
+
+    /// <summary>The name of the word list file the words were read from.</summary>
+    public string m_WordListName = "";
 
     public int m_TotalWords;
 
@@ -71,7 +77,7 @@ public sealed partial class CDictionary : CSingleton<CDictionary>
     public List<string> m_CreatedWordList = new();
 
     /// <summary>Working list of the searches.</summary>
-    public List<string> m_CompleteList = new();
+    public CWords m_CompleteList = new();
 
     /// <summary>The last search's candidates by length 0..11.</summary>
     public List<CWordList> m_PossibleWordLists = new();

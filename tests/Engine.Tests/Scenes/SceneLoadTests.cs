@@ -137,6 +137,30 @@ public sealed class SceneLoadTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_s_objects_are_let_go_once_another_scene_replaces_it()
+    {
+        var gone = LoadAndLetGo("a");
+        Scenes.LoadScene("b");
+        _host.Step();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.All(gone, w => Assert.False(w.IsAlive));
+    }
+
+    // In a method of its own, so no local of the test keeps an object of the scene.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private List<WeakReference> LoadAndLetGo(string scene)
+    {
+        Scenes.LoadScene(scene);
+        _host.Step();
+        var root = Scenes.Find("Root-" + scene)!;
+        return [new WeakReference(root), new WeakReference(root.GetComponent<Probe>()), new WeakReference(Scenes.Find("Part-" + scene))];
+    }
+
+    [Fact]
     public void A_child_cannot_be_marked_alone_and_goes_with_its_scene()
     {
         using var log = new LogCapture();

@@ -235,4 +235,64 @@ public sealed class DictionaryBackgroundLoadTests : IDisposable
         Assert.False(second.DoesWordExist("cow"));
         Assert.True(first.DoesWordExist("cow"));
     }
+
+    // The asset goes out of this method's reach as soon as it returns.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference AssignFile(CDictionary d, string text, string name)
+    {
+        var asset = new TextAsset(Encoding.UTF8.GetBytes(text), name);
+        d.m_Asset = asset;
+        return new WeakReference(asset);
+    }
+
+    [Fact]
+    public void Once_its_words_are_in_the_dictionary_and_the_shared_read_let_go_of_the_file()
+    {
+        var d = _t.Dictionary;
+        var file = AssignFile(d, "cat\ndog\nemu\n", "pets");
+
+        Assert.True(DictionaryTestWorld.StepUntilLoaded(_t.Host, d));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(file.IsAlive);
+        Assert.Null(d.m_Asset);
+        Assert.Equal("pets", d.m_WordListName);
+        Assert.Equal(3, d.m_TotalWords);
+        Assert.True(d.DoesWordExist("emu"));
+    }
+
+    [Fact]
+    public void A_load_made_again_after_the_file_was_let_go_takes_the_words_read()
+    {
+        var d = _t.Load("cat\ndog\n");
+        d.m_WordLists[2].m_Words.Add("cow");
+
+        d.m_State = CDictionary._State.Loading;
+        Assert.True(DictionaryTestWorld.StepUntilLoaded(_t.Host, d));
+        Assert.Equal(["cat"], d.m_WordLists[2].m_Words);
+        Assert.False(d.DoesWordExist("cow"));
+
+        d.LoadDictionaryWithoutThread();
+        Assert.Equal(2, d.m_TotalWords);
+        Assert.True(d.DoesWordExist("dog"));
+        Assert.False(d.m_MissingDictionaryFile);
+        Assert.Equal(0, _t.Count("[ Missing Dictionary File ]"));
+    }
+
+    [Fact]
+    public async Task A_file_loaded_again_as_a_new_asset_shares_the_read_of_the_same_contents()
+    {
+        byte[] bytes = Encoding.UTF8.GetBytes("cat\ndog\nshared\n");
+        var first = CDictionaryWordData.ReadShared(new TextAsset(bytes, "a"));
+        var again = CDictionaryWordData.ReadShared(new TextAsset((byte[])bytes.Clone(), "b"));
+        var other = CDictionaryWordData.ReadShared(new TextAsset(Encoding.UTF8.GetBytes("cat\ndog\nshares\n"), "a"));
+
+        Assert.Same(first, again);
+        Assert.NotSame(first, other);
+        Assert.True((await first).Find("shared") >= 0);
+        Assert.True((await other).Find("shares") >= 0);
+        Assert.Equal(-1, (await other).Find("shared"));
+    }
 }

@@ -32,6 +32,24 @@ public sealed class DictionaryLookupTests : IDisposable
         Assert.Equal(exists, _d.IsWordInDictionary(text));
     }
 
+    [Theory]
+    [InlineData("caf\u00e9", true)]
+    [InlineData("CAF\u00c9", true)]
+    [InlineData("cafe", false)]
+    [InlineData("STRA\u00dfE", true)]
+    [InlineData("STRASSE", false)]
+    [InlineData("Ni\u00d1o", true)]
+    [InlineData("nino", false)]
+    [InlineData("fran\u00c7ais", true)]
+    [InlineData("fran\u00e7ai", false)]
+    public void Words_with_accents_are_found_whatever_the_case_of_their_input(string text, bool exists)
+    {
+        using var t = new DictionaryTestWorld();
+        var d = t.Load("caf\u00e9\nstra\u00dfe\nni\u00f1o\nfran\u00e7ais\nzoo\n");
+
+        Assert.Equal(exists, d.DoesWordExist(text));
+    }
+
     [Fact]
     public void Lookups_answer_from_the_lists_as_they_stand()
     {

@@ -3,13 +3,27 @@ using WordGame;
 
 namespace WordGame.Tests.Game;
 
+/// <summary>
+/// The compact word store: every word in one block, found by its table, filed by first letter
+/// in file order, and made a string only when asked.
+/// </summary>
 public sealed class DictionaryWordTableTests
 {
     public static TheoryData<string> Lists => new() { "english", "french", "german", "spanish" };
 
+    // The words of a letter as the store has them, in order.
+    private static List<string> WordsOf(CDictionaryWordData data, int letter) =>
+        Enumerable.Range(data.LetterFirst(letter), data.LetterCount(letter)).Select(data.Word).ToList();
+
+    private static bool InLetter(CDictionaryWordData data, int letter, string word)
+    {
+        int id = data.Find(word);
+        return id >= data.LetterFirst(letter) && id < data.LetterFirst(letter) + data.LetterCount(letter);
+    }
+
     [Theory]
     [MemberData(nameof(Lists))]
-    public void Over_a_whole_word_list_the_tables_answer_every_lookup_as_a_hash_set_does(string list)
+    public void Over_a_whole_word_list_the_store_answers_every_lookup_as_a_hash_set_does(string list)
     {
         byte[] file = File.ReadAllBytes(Path.Combine(DictionaryTestWorld.AssetRoot, "words", list + ".txt"));
         var data = CDictionaryWordData.Read(file);
@@ -18,16 +32,20 @@ public sealed class DictionaryWordTableTests
         var set = words.ToHashSet(StringComparer.Ordinal);
 
         Assert.Equal(words.Count, data.m_TotalWords);
+        for (int letter = 0; letter < CDictionaryWordData.Letters; letter++)
+        {
+            Assert.Equal(words.Where(w => w[0] == 'a' + letter), WordsOf(data, letter));
+        }
         foreach (string word in words)
         {
-            var table = data.m_Tables[word[0] - 'a'];
-            Assert.True(table.Contains(word), word);
-            foreach (string other in new[] { word + "s", word[..^1], word + "q", "x" + word })
+            int id = data.Find(word);
+            Assert.True(id >= 0, word);
+            Assert.Equal(word, data.Word(id));
+            Assert.Equal(word.Length, data.Length(id));
+            Assert.True(InLetter(data, word[0] - 'a', word), word);
+            foreach (string other in new[] { word + "s", word[..^1], word + "q", "x" + word, word.ToUpperInvariant() })
             {
-                if (other.Length > 0 && other[0] == word[0])
-                {
-                    Assert.Equal(set.Contains(other), table.Contains(other));
-                }
+                Assert.Equal(set.Contains(other), data.Find(other) >= 0);
             }
         }
     }
@@ -40,17 +58,24 @@ public sealed class DictionaryWordTableTests
     [InlineData(new[] { "cat" }, "", false)]
     [InlineData(new[] { "cat", "cat", "cow" }, "cow", true)]
     [InlineData(new[] { "cat", "cow" }, "Cat", false)]
-    public void A_table_holds_exactly_its_words(string[] words, string word, bool found)
+    [InlineData(new[] { "", "cat" }, "", true)]
+    [InlineData(new[] { "abcdefgh", "abcdefghi" }, "abcdefgh", true)]
+    [InlineData(new[] { "abcdefgh", "abcdefghi" }, "abcdefghij", false)]
+    [InlineData(new[] { "caf\u00e9", "cafe" }, "caf\u00e9", true)]
+    [InlineData(new[] { "cafe" }, "caf\u00e9", false)]
+    public void A_store_holds_exactly_its_words(string[] words, string word, bool found)
     {
-        Assert.Equal(found, new CDictionaryWordTable(words, words.Length).Contains(word));
+        Assert.Equal(found, CDictionaryWordData.FromWords(words).Find(word) >= 0);
     }
 
     [Fact]
-    public void Only_the_counted_words_are_in_the_table()
+    public void A_word_met_twice_is_found_at_its_first_place()
     {
-        var table = new CDictionaryWordTable(["cat", "cow", "cab"], 2);
-        Assert.True(table.Contains("cow"));
-        Assert.False(table.Contains("cab"));
+        var data = CDictionaryWordData.FromWords(["cow", "cat", "cow"]);
+
+        Assert.Equal(0, data.Find("cow"));
+        Assert.Equal(1, data.Find("cat"));
+        Assert.Equal(3, data.m_TotalWords);
     }
 
     [Fact]
@@ -64,12 +89,82 @@ public sealed class DictionaryWordTableTests
         Assert.Equal(2, fromBytes.m_SkippedLines);
         for (int i = 0; i < CDictionaryWordData.Letters; i++)
         {
-            Assert.Equal(fromText.CopyWords(i), fromBytes.CopyWords(i));
-            // Arrays are made at their final size.
-            Assert.Equal(fromBytes.m_Letters[i].m_Count, fromBytes.m_Letters[i].m_Words.Length);
+            Assert.Equal(WordsOf(fromText, i), WordsOf(fromBytes, i));
         }
-        Assert.Equal(["cat", "caf\u00e9"], fromBytes.CopyWords(2));
-        Assert.Equal(["stra\u00dfe "], fromBytes.CopyWords('s' - 'a'));
-        Assert.True(fromBytes.m_Tables[2].Contains("caf\u00e9"));
+        Assert.Equal(["cat", "caf\u00e9"], WordsOf(fromBytes, 2));
+        Assert.Equal(["stra\u00dfe "], WordsOf(fromBytes, 's' - 'a'));
+        Assert.True(InLetter(fromBytes, 2, "caf\u00e9"));
+    }
+
+    [Fact]
+    public void The_first_and_last_words_of_each_letter_stay_in_their_letter()
+    {
+        // Out of order on purpose: each letter's words keep the file's order.
+        var data = CDictionaryWordData.Read("zulu\napple\nbee\nazure\nzoo\nbanana\n");
+
+        Assert.Equal(["apple", "azure"], WordsOf(data, 0));
+        Assert.Equal(["bee", "banana"], WordsOf(data, 1));
+        Assert.Equal(["zulu", "zoo"], WordsOf(data, 25));
+        Assert.Empty(WordsOf(data, 2));
+        Assert.All(new[] { "apple", "azure", "bee", "banana", "zulu", "zoo" }, w => Assert.True(InLetter(data, w[0] - 'a', w), w));
+        Assert.False(InLetter(data, 1, "azure"));
+        Assert.False(InLetter(data, 0, "bee"));
+        Assert.False(InLetter(data, 24, "zulu"));
+    }
+
+    public static TheoryData<string, string, int> Accented => new()
+    {
+        // word, its letter-only form, characters
+        { "caf\u00e9", "caf", 4 },
+        { "fran\u00e7ais", "franais", 8 },
+        { "stra\u00dfe", "strae", 6 },
+        { "m\u00fcde", "mde", 4 },
+        { "ni\u00f1o", "nio", 4 },
+        { "c\u0153ur", "cur", 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Accented))]
+    public void Accented_words_keep_their_characters_and_length(string word, string lettersOnly, int length)
+    {
+        var data = CDictionaryWordData.Read(word + "\n" + lettersOnly + "\n");
+
+        int id = data.Find(word);
+        Assert.True(id >= 0);
+        Assert.Equal(word, data.Word(id));
+        Assert.Equal(length, data.Length(id));
+        Assert.NotEqual(0u, data.m_Masks[id] & CDictionaryWordData.OtherCharacters);
+        Assert.NotEqual(0u, data.m_Masks[id] & CDictionaryWordData.NotAscii);
+        int plain = data.Find(lettersOnly);
+        Assert.NotEqual(id, plain);
+        Assert.Equal(0u, data.m_Masks[plain] & (CDictionaryWordData.OtherCharacters | CDictionaryWordData.NotAscii));
+    }
+
+    [Fact]
+    public void Bytes_that_are_not_UTF_8_are_kept_as_the_decoded_text_has_them()
+    {
+        byte[] file = [(byte)'c', (byte)'a', 0xC3, (byte)'\n', (byte)'d', (byte)'o', (byte)'g', 0xFF, 0xFE, (byte)'\r', (byte)'\n', (byte)'e', (byte)'m', (byte)'u'];
+
+        var data = CDictionaryWordData.Read(file);
+
+        Assert.Equal(3, data.m_TotalWords);
+        Assert.Equal(["ca\uFFFD"], WordsOf(data, 2));
+        Assert.Equal(["dog\uFFFD\uFFFD"], WordsOf(data, 3));
+        Assert.Equal(["emu"], WordsOf(data, 4));
+        Assert.True(data.Find("ca\uFFFD") >= 0);
+        Assert.Equal(5, data.Length(data.Find("dog\uFFFD\uFFFD")));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("\n\n\r\n")]
+    [InlineData("1\n-\n")]
+    public void A_list_without_words_finds_nothing(string text)
+    {
+        var data = CDictionaryWordData.Read(text);
+
+        Assert.Equal(0, data.m_TotalWords);
+        Assert.Equal(-1, data.Find("cat"));
+        Assert.All(Enumerable.Range(0, CDictionaryWordData.Letters), l => Assert.Equal(0, data.LetterCount(l)));
     }
 }

@@ -184,8 +184,9 @@ public sealed class MainLevelTests
     {
         var read = new TaskCompletionSource<CDictionaryWordData>(TaskCreationOptions.RunContinuationsAsynchronously);
         using var game = new GameFixture();
-        // The list is read again, and this time the read takes its time.
+        // The list is read again from a file, and this time the read takes its time.
         game.Dictionary.m_ReadWordList = _ => read.Task;
+        game.Dictionary.m_Asset = new TextAsset("unused: the held read decides");
         game.Dictionary.m_State = CDictionary._State.Loading;
         game.Screen.SetActive(true);
 

@@ -127,7 +127,9 @@ public sealed partial class LanguageSceneTests
         Assert.Equal(score, Shown(run, "ScoreCaption"));
         var dictionary = CDictionary.Instance!;
         var expected = run.World.Resources.Load<TextAsset>(list)!;
-        Assert.Same(expected, dictionary.m_Asset);
+        // Read from the language's file, which the dictionary let go of once its words were in.
+        Assert.Equal(expected.Name, dictionary.m_WordListName);
+        Assert.Null(dictionary.m_Asset);
         Assert.True(dictionary.m_TotalWords > 40_000);
         Assert.Equal(kValue, dictionary.LetterScore("K"));
         Assert.Empty(CLocalization.Instance!.MissingKeys);
