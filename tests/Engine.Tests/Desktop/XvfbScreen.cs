@@ -32,7 +32,7 @@ internal sealed class XvfbScreen : IDisposable
         for (int attempt = 0; attempt < 400; attempt++)
         {
             int display = Interlocked.Increment(ref _nextDisplay);
-            if (File.Exists($"/tmp/.X{display}-lock") || File.Exists($"/tmp/.X11-unix/X{display}"))
+            if (Taken(display))
             {
                 continue;
             }
@@ -70,6 +70,35 @@ internal sealed class XvfbScreen : IDisposable
         }
         Assert.Fail("No X display number was free for a test screen.");
         throw new InvalidOperationException();
+    }
+
+    /// <summary>
+    /// True while a live server holds the number. A lock whose server is gone (a killed run) is
+    /// stale: Xvfb takes the number over, so the lock and socket are cleared for it.
+    /// </summary>
+    private static bool Taken(int display)
+    {
+        string lockFile = $"/tmp/.X{display}-lock", socket = $"/tmp/.X11-unix/X{display}";
+        if (!File.Exists(lockFile))
+        {
+            return File.Exists(socket);
+        }
+        try
+        {
+            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && pid > 0 && !Directory.Exists($"/proc/{pid}"))
+            {
+                File.Delete(lockFile);
+                File.Delete(socket);
+                return false;
+            }
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+        return true;
     }
 
     /// <summary>The screen as it shows now.</summary>
