@@ -75,7 +75,12 @@ internal sealed class ImageFile
                 return null;
             }
             var digest = new DigestStream(file);
-            if (PngRowReader.Open(digest) is { } png)
+            var png = PngRowReader.Open(digest, file.Length, out error);
+            if (png == null && error != null)
+            {
+                return null;
+            }
+            if (png != null)
             {
                 if (begin(png.Width, png.Height) is not { } row)
                 {

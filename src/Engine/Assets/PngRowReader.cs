@@ -40,9 +40,20 @@ internal sealed class PngRowReader
     /// Reads the file's header chunks up to its pixel data. Null when the stream is not a PNG
     /// this reader takes (the stream has then been read from: seek back to decode it otherwise).
     /// </summary>
-    public static PngRowReader? Open(Stream input)
+    public static PngRowReader? Open(Stream input) =>
+        Open(input, input.CanSeek ? input.Length - input.Position : long.MaxValue, out _);
+
+    /// <summary>
+    /// As <see cref="Open(Stream)"/> for a stream of <paramref name="available"/> bytes.
+    /// <paramref name="damage"/> is set, with a null result, when the stream is a PNG whose
+    /// header is damaged or claims more pixels than its bytes can hold: no other decoder is to
+    /// be given it.
+    /// </summary>
+    public static PngRowReader? Open(Stream input, long available, out string? damage)
     {
+        damage = null;
         Span<byte> head = stackalloc byte[8];
+        Span<byte> crc = stackalloc byte[4];
         if (!TryFill(input, head) || !head.SequenceEqual(Signature))
         {
             return null;
@@ -53,27 +64,47 @@ internal sealed class PngRowReader
         {
             if (!TryFill(input, head))
             {
+                damage = "the file ends before its image data";
                 return null;
             }
             uint length = BinaryPrimitives.ReadUInt32BigEndian(head);
-            string type = System.Text.Encoding.ASCII.GetString(head[4..]);
-            if (length > int.MaxValue || (colourType < 0 && type != "IHDR"))
+            string type = ChunkType(head[4..]);
+            if (length > int.MaxValue || length > available)
             {
+                damage = $"a {type} chunk claims {length} bytes, more than the file holds";
+                return null;
+            }
+            if (colourType < 0 && type != "IHDR")
+            {
+                damage = "the file does not start with its header chunk";
                 return null;
             }
             if (type == "IDAT")
             {
                 if (colourType == 3 && palette == null)
                 {
+                    damage = "a palette image has no palette";
                     return null;
                 }
                 return new PngRowReader(input, width, height, channels, palette, (int)length);
             }
             if (type is "IHDR" or "PLTE" or "tRNS")
             {
-                var data = new byte[length];
-                if (!TryFill(input, data) || !TryFill(input, head[..4]))
+                // These chunks are small by their nature: a longer one is damage, not an allocation to make.
+                if (length > MaxHeaderChunk(type))
                 {
+                    damage = $"its {type} chunk is {length} bytes long";
+                    return null;
+                }
+                var data = new byte[length];
+                if (!TryFill(input, data) || !TryFill(input, crc))
+                {
+                    damage = "the file ends inside its " + type + " chunk";
+                    return null;
+                }
+                if (BinaryPrimitives.ReadUInt32BigEndian(crc) != Crc32.Of(head[4..], data))
+                {
+                    damage = $"its {type} chunk fails its checksum";
                     return null;
                 }
                 switch (type)
@@ -81,15 +112,19 @@ internal sealed class PngRowReader
                     case "IHDR":
                         if (data.Length < 13)
                         {
+                            damage = "its header chunk is too short";
                             return null;
                         }
                         width = BinaryPrimitives.ReadInt32BigEndian(data);
                         height = BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(4));
+                        if (!Plausible(width, height, data[8], data[9], available, out damage))
+                        {
+                            return null;
+                        }
                         colourType = data[9];
                         channels = colourType switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, 6 => 4, _ => 0 };
                         // 8 bits a channel, deflate, standard filters, not interlaced.
-                        if (width < 1 || height < 1 || (long)width * height > int.MaxValue / 4 || data[8] != 8 || channels == 0
-                            || data[10] != 0 || data[11] != 0 || data[12] != 0)
+                        if (data[8] != 8 || channels == 0 || data[10] != 0 || data[11] != 0 || data[12] != 0)
                         {
                             return null;
                         }
@@ -116,8 +151,9 @@ internal sealed class PngRowReader
                         break;
                 }
             }
-            else if (!Skip(input, length + 4L))
+            else if (!Skip(input, head[4..], length, out bool crcFails))
             {
+                damage = crcFails ? $"its {type} chunk fails its checksum" : "the file ends inside its " + type + " chunk";
                 return null;
             }
         }
@@ -136,8 +172,10 @@ internal sealed class PngRowReader
         var rgba = new byte[Width * 4];
         try
         {
-            using var inflate = new ZLibStream(new ImageDataStream(_input, _firstChunk), CompressionMode.Decompress);
-            for (int top = 0, end = Math.Min(rows, Height); top < end; top++)
+            var data = new ImageDataStream(_input, _firstChunk);
+            using var inflate = new ZLibStream(data, CompressionMode.Decompress);
+            int end = Math.Min(rows, Height);
+            for (int top = 0; top < end; top++)
             {
                 inflate.ReadExactly(current);
                 if (!Unfilter(current[0], current.AsSpan(1), previous, _channels))
@@ -148,6 +186,12 @@ internal sealed class PngRowReader
                 current.AsSpan(1).CopyTo(previous);
                 ToRgba(previous, rgba);
                 row(top, rgba);
+            }
+            // Pixel data past the image's size is never inflated: a stream that would inflate to
+            // gigabytes stops here. One that ends with the image has its checksums checked.
+            if (end == Height && inflate.Read(current.AsSpan(0, 1)) == 0)
+            {
+                data.Finish();
             }
         }
         catch (Exception ex) when (ex is EndOfStreamException or InvalidDataException or IOException)
@@ -245,6 +289,51 @@ internal sealed class PngRowReader
         }
     }
 
+    /// <summary>The longest a chunk this reader keeps may be: a 13-byte header, 256 palette entries, 256 alpha values.</summary>
+    private static long MaxHeaderChunk(string type) => type switch { "IHDR" => 13, "PLTE" => 3 * 256, _ => 256 };
+
+    // Deflate packs at most 258 bytes into a little over two bits: no stream inflates more than
+    // about 1032 times its length (plus a few bytes for its header and last block).
+    private const long MaxInflation = 1032;
+
+    /// <summary>
+    /// Whether the header's size can be an image at all and the file's bytes can hold its pixel
+    /// data, so that no image buffer is made for a size the file only claims.
+    /// </summary>
+    private static bool Plausible(int width, int height, int depth, int colourType, long available, out string? damage)
+    {
+        damage = null;
+        if (width < 1 || height < 1)
+        {
+            damage = $"its header gives a size of {width}x{height}";
+            return false;
+        }
+        if ((long)width * height > int.MaxValue / 4)
+        {
+            damage = $"its header gives a size of {width}x{height}, too large for a texture";
+            return false;
+        }
+        int samples = colourType switch { 2 => 3, 4 => 2, 6 => 4, _ => 1 };
+        long rawBits = (long)width * height * samples * Math.Clamp(depth, 1, 16);
+        if (available != long.MaxValue && rawBits / 8 > available * MaxInflation + 1024)
+        {
+            damage = $"its header gives a size of {width}x{height}, more than its {available} bytes can hold";
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>A chunk's type as printable text (its four bytes are letters in a sound file).</summary>
+    private static string ChunkType(ReadOnlySpan<byte> type)
+    {
+        Span<char> text = stackalloc char[4];
+        for (int i = 0; i < 4; i++)
+        {
+            text[i] = type[i] is >= (byte)'A' and <= (byte)'Z' or >= (byte)'a' and <= (byte)'z' ? (char)type[i] : '?';
+        }
+        return new string(text);
+    }
+
     private static bool TryFill(Stream input, Span<byte> into)
     {
         try
@@ -258,17 +347,11 @@ internal sealed class PngRowReader
         }
     }
 
-    private static bool Skip(Stream input, long count)
+    /// <summary>Reads past a chunk this reader does not use, checking its CRC all the same: a damaged chunk is a damaged file.</summary>
+    private static bool Skip(Stream input, ReadOnlySpan<byte> type, long count, out bool crcFails)
     {
-        if (input.CanSeek)
-        {
-            if (input.Position + count > input.Length)
-            {
-                return false;
-            }
-            input.Seek(count, SeekOrigin.Current);
-            return true;
-        }
+        crcFails = false;
+        uint crc = Crc32.Add(Crc32.Start, type);
         Span<byte> scrap = stackalloc byte[512];
         while (count > 0)
         {
@@ -277,9 +360,15 @@ internal sealed class PngRowReader
             {
                 return false;
             }
+            crc = Crc32.Add(crc, scrap[..n]);
             count -= n;
         }
-        return true;
+        if (!TryFill(input, scrap[..4]))
+        {
+            return false;
+        }
+        crcFails = BinaryPrimitives.ReadUInt32BigEndian(scrap) != Crc32.Finish(crc);
+        return !crcFails;
     }
 
     /// <summary>The contents of consecutive IDAT chunks as one stream; it ends at the first other chunk.</summary>
@@ -287,6 +376,7 @@ internal sealed class PngRowReader
     {
         private int _left = firstChunk;
         private bool _ended;
+        private uint _crc = Crc32.Add(Crc32.Start, "IDAT"u8);
 
         public override bool CanRead => true;
         public override bool CanSeek => false;
@@ -311,26 +401,56 @@ internal sealed class PngRowReader
             {
                 throw new EndOfStreamException();
             }
+            _crc = Crc32.Add(_crc, buffer[..n]);
             _left -= n;
             return n;
         }
 
-        /// <summary>Skips the finished chunk's CRC and enters the next chunk when it holds image data too.</summary>
+        /// <summary>Reads what is left of the chunk the image data ended in and checks its CRC.</summary>
+        public void Finish()
+        {
+            Span<byte> scrap = stackalloc byte[512];
+            while (_left > 0 && !_ended)
+            {
+                ReadExactly(scrap[..Math.Min(scrap.Length, _left)]);
+            }
+            if (!_ended)
+            {
+                CheckCrc();
+            }
+        }
+
+        /// <summary>Checks the finished chunk's CRC and enters the next chunk when it holds image data too.</summary>
         private void NextChunk()
         {
-            Span<byte> head = stackalloc byte[12];
-            if (!TryFill(input, head[..4]) || !TryFill(input, head[4..]))
+            CheckCrc();
+            Span<byte> head = stackalloc byte[8];
+            if (!TryFill(input, head))
             {
                 _ended = true;
                 return;
             }
-            uint length = BinaryPrimitives.ReadUInt32BigEndian(head[4..]);
-            if (head[8] != (byte)'I' || head[9] != (byte)'D' || head[10] != (byte)'A' || head[11] != (byte)'T' || length > int.MaxValue)
+            uint length = BinaryPrimitives.ReadUInt32BigEndian(head);
+            if (!head[4..].SequenceEqual("IDAT"u8) || length > int.MaxValue)
             {
                 _ended = true;
                 return;
             }
+            _crc = Crc32.Add(Crc32.Start, head[4..]);
             _left = (int)length;
+        }
+
+        private void CheckCrc()
+        {
+            Span<byte> crc = stackalloc byte[4];
+            if (!TryFill(input, crc))
+            {
+                throw new EndOfStreamException();
+            }
+            if (BinaryPrimitives.ReadUInt32BigEndian(crc) != Crc32.Finish(_crc))
+            {
+                throw new InvalidDataException("an image data chunk fails its checksum");
+            }
         }
 
         public override void Flush()

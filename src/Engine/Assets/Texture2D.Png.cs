@@ -61,9 +61,13 @@ public sealed partial class Texture2D
     private static (int Width, int Height, byte[] Rgba)? Decode(byte[] data, out string? error)
     {
         // PNG rows go straight into the texture's array: no second whole-image buffer.
-        if (PngRowReader.Open(new MemoryStream(data, writable: false)) is { } png)
+        if (PngRowReader.Open(new MemoryStream(data, writable: false), data.Length, out error) is { } png)
         {
             return DecodeRows(png, out error);
+        }
+        if (error != null)
+        {
+            return null;
         }
         ImageResult image;
         try

@@ -122,8 +122,8 @@ public sealed class AudioClip : ISharedAsset
         string? error = null;
         try
         {
-            var data = File.ReadAllBytes(file.Path);
-            if (data.Length == file.Length && FileDigest.Of(data) == file.Digest)
+            var data = ReadIfLength(file.Path, file.Length);
+            if (data != null && FileDigest.Of(data) == file.Digest)
             {
                 _recent = new WeakReference<byte[]>(data);
                 return new ArraySegment<byte>(data, file.Offset, file.Count);
@@ -143,6 +143,19 @@ public sealed class AudioClip : ISharedAsset
         _file = null;
         _pcm16 = new ArraySegment<byte>(new byte[file.Count]);
         return _pcm16.Value;
+    }
+
+    /// <summary>The file's bytes when it still has <paramref name="length"/> of them; null without reading it otherwise (it may have become any size).</summary>
+    private static byte[]? ReadIfLength(string path, long length)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        if (stream.Length != length)
+        {
+            return null;
+        }
+        var data = new byte[length];
+        stream.ReadExactly(data);
+        return data;
     }
 
     private sealed record ClipFile(string Path, long Length, ulong Digest, int Offset, int Count);

@@ -89,6 +89,12 @@ public static class SafeXml
         {
             bytes = bytes[3..];
         }
+        if (!System.Text.Unicode.Utf8.IsValid(bytes))
+        {
+            // Bytes that are not UTF-8 end the read where they stand, with that as its damage,
+            // rather than reading on as replacement characters.
+            return Parse(file.Bytes, out damage, maxDepth, maxCharacters);
+        }
         // The characters only live while the document is built.
         char[] chars = ArrayPool<char>.Shared.Rent(Math.Max(1, Encoding.UTF8.GetCharCount(bytes)));
         try

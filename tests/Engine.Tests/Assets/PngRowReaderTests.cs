@@ -99,6 +99,211 @@ public sealed class PngRowReaderTests
         }
     }
 
+    /// <summary>A small RGB image in three pixel-data chunks: every kind of chunk boundary to cut or flip.</summary>
+    private static byte[] Fixture()
+    {
+        var raw = new byte[4 * (1 + 5 * 3)];
+        for (int i = 0; i < raw.Length; i++)
+        {
+            raw[i] = i % 16 == 0 ? (byte)(i / 16 % 5) : (byte)(i * 37);
+        }
+        return Build(2, 8, 5, 4, raw, ("tEXt", "Comment\0x"u8.ToArray()));
+    }
+
+    [Fact]
+    public void A_file_cut_anywhere_is_an_error_and_not_an_exception()
+    {
+        var whole = Fixture();
+        Assert.NotNull(Texture2D.FromImage(whole, "whole", out _));
+        // Past the last pixel-data chunk only the end chunk is left, which no decoder needs.
+        int imageEnd = whole.AsSpan().LastIndexOf("IEND"u8) - 4;
+        for (int length = 0; length < imageEnd; length++)
+        {
+            var texture = Texture2D.FromImage(whole[..length], "cut", out string? error);
+            Assert.True(texture == null, $"cut at {length} decoded");
+            Assert.False(string.IsNullOrEmpty(error), $"cut at {length} gave no reason");
+        }
+    }
+
+    [Fact]
+    public void Any_changed_byte_of_a_file_is_an_error_and_not_an_exception()
+    {
+        var whole = Fixture();
+        int imageEnd = whole.AsSpan().LastIndexOf("IEND"u8) - 4;
+        foreach (byte mask in new byte[] { 0x01, 0x80, 0xFF })
+        {
+            for (int at = 0; at < imageEnd; at++)
+            {
+                var damaged = (byte[])whole.Clone();
+                damaged[at] ^= mask;
+                var texture = Texture2D.FromImage(damaged, "flipped", out string? error);
+                Assert.True(texture == null, $"byte {at} ^ {mask:X2} decoded");
+                Assert.False(string.IsNullOrEmpty(error));
+            }
+        }
+    }
+
+    public static TheoryData<string, int, int, int, int> ImpossibleSizes => new()
+    {
+        { "no width", 0, 4, 8, 6 },
+        { "no height", 4, 0, 8, 6 },
+        { "a negative width", int.MinValue, 4, 8, 6 },
+        { "a width of 2^31 - 1", int.MaxValue, 1, 8, 6 },
+        { "a width times height past 32 bits", 70_000, 70_000, 8, 6 },
+        { "a gigabyte of pixels in a few bytes", 16_384, 16_384, 8, 6 },
+        { "a gigabyte of 16-bit pixels, left to no other decoder", 16_384, 8_192, 16, 6 },
+        { "an interlaced gigabyte", 16_384, 16_384, 8, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ImpossibleSizes))]
+    public void A_header_size_the_file_cannot_hold_is_refused_before_any_pixels_are_made(string what, int width, int height, int depth, int colourType)
+    {
+        var bytes = Build(colourType, depth, 1, 1, [0, 1, 2, 3, 4, 5, 6, 7, 8], interlace: what.Contains("interlaced") ? 1 : 0);
+        SetSize(bytes, width, height);
+        Assert.Null(PngRowReader.Open(new MemoryStream(bytes), bytes.Length, out string? damage));
+        Assert.Contains($"{width}x{height}", damage);
+        Assert.Null(Texture2D.FromImage(bytes, what, out string? error));
+        Assert.Equal(damage, error);
+    }
+
+    public static TheoryData<string, byte[]> DamagedHeaders
+    {
+        get
+        {
+            var longPalette = Build(3, 8, 1, 1, [0, 0], ("PLTE", new byte[3 * 257]));
+            var hugeChunk = Build(3, 8, 1, 1, [0, 0], ("PLTE", new byte[3]));
+            // The palette chunk claims 2 GB: no buffer of that is to be made.
+            BinaryPrimitives.WriteInt32BigEndian(hugeChunk.AsSpan(IndexOf(hugeChunk, "PLTE") - 4), int.MaxValue - 64);
+            var badCrc = Build(2, 8, 1, 1, [0, 1, 2, 3]);
+            badCrc[IndexOf(badCrc, "IHDR") + 17] ^= 1;
+            return new()
+            {
+                { "a palette of 257 colours", longPalette },
+                { "a chunk claiming 2 GB", hugeChunk },
+                { "a header that fails its checksum", badCrc },
+                { "no palette for palette indices", Build(3, 8, 1, 1, [0, 0]) },
+                { "pixel data before the header", [.. Build(2, 8, 1, 1, [0, 1, 2, 3]).AsSpan(0, 8), .. Build(2, 8, 1, 1, [0, 1, 2, 3]).AsSpan(IndexOf(Build(2, 8, 1, 1, [0, 1, 2, 3]), "IDAT") - 4)] },
+            };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedHeaders))]
+    public void A_damaged_header_is_an_error_that_no_other_decoder_is_tried_on(string what, byte[] bytes)
+    {
+        Assert.Null(PngRowReader.Open(new MemoryStream(bytes), bytes.Length, out string? damage));
+        Assert.False(string.IsNullOrEmpty(damage), what);
+        Assert.Null(Texture2D.FromImage(bytes, what, out string? error));
+        Assert.Equal(damage, error);
+    }
+
+    [Fact]
+    public void Pixel_data_that_inflates_past_the_image_stops_at_the_images_size()
+    {
+        // A 2x2 image followed by 64 MB of zeros in the same stream.
+        byte[] rows = [0, 1, 2, 3, 4, 5, 6, 0, 9, 10, 11, 12, 13, 14];
+        byte[] packed;
+        using (var ms = new MemoryStream())
+        {
+            using (var z = new ZLibStream(ms, CompressionLevel.Optimal, leaveOpen: true))
+            {
+                z.Write(rows);
+                var zeros = new byte[1 << 20];
+                for (int i = 0; i < 64; i++)
+                {
+                    z.Write(zeros);
+                }
+            }
+            packed = ms.ToArray();
+        }
+        var bytes = BuildPacked(2, 2, 2, packed);
+        var input = new MemoryStream(bytes);
+        var png = PngRowReader.Open(input, bytes.Length, out _);
+        Assert.NotNull(png);
+        var pixels = new List<byte>();
+        Assert.True(png.ReadRows((_, row) => pixels.AddRange(row.ToArray()), out string? error), error);
+        Assert.Equal(new byte[] { 1, 2, 3, 255, 4, 5, 6, 255, 9, 10, 11, 255, 12, 13, 14, 255 }, pixels);
+        // Only the start of the stream was inflated.
+        Assert.True(input.Position < bytes.Length / 2, $"read {input.Position} of {bytes.Length} bytes");
+    }
+
+    [Fact]
+    public void Pixel_data_that_ends_with_a_wrong_checksum_is_an_error()
+    {
+        byte[] rows = [0, 1, 2, 3, 4, 5, 6];
+        byte[] packed;
+        using (var ms = new MemoryStream())
+        {
+            using (var z = new ZLibStream(ms, CompressionLevel.Optimal, leaveOpen: true))
+            {
+                z.Write(rows);
+            }
+            packed = ms.ToArray();
+        }
+        packed[^1] ^= 1;
+        var bytes = BuildPacked(2, 2, 1, packed);
+        Assert.Null(Texture2D.FromImage(bytes, "adler", out string? error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void Palette_indices_past_the_palettes_end_read_as_transparent_black()
+    {
+        var bytes = Build(3, 8, 3, 1, [0, 0, 1, 200], ("PLTE", new byte[] { 10, 20, 30, 40, 50, 60 }));
+        var texture = Texture2D.FromImage(bytes, "palette", out string? error);
+        Assert.True(texture != null, error);
+        Assert.Equal(new Color32(10, 20, 30, 255), texture.GetPixel32(0, 0));
+        Assert.Equal(new Color32(40, 50, 60, 255), texture.GetPixel32(1, 0));
+        Assert.Equal(new Color32(0, 0, 0, 0), texture.GetPixel32(2, 0));
+    }
+
+    [Fact]
+    public void A_damaged_file_on_disk_is_an_error_and_not_an_exception()
+    {
+        var folder = Directory.CreateTempSubdirectory("png-");
+        try
+        {
+            var whole = Fixture();
+            var huge = Build(6, 8, 1, 1, [0, 1, 2, 3, 4]);
+            SetSize(huge, 30_000, 30_000);
+            var flipped = (byte[])whole.Clone();
+            flipped[IndexOf(whole, "IDAT") + 6] ^= 0x10;
+            foreach (var (name, bytes) in new[] { ("cut", whole[..(whole.Length / 2)]), ("huge", huge), ("flipped", flipped) })
+            {
+                string path = Path.Combine(folder.FullName, name + ".png");
+                File.WriteAllBytes(path, bytes);
+                Assert.Null(Texture2D.FromFile(path, name, out string? error));
+                Assert.False(string.IsNullOrEmpty(error), name);
+            }
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>An 8-bit image of <paramref name="colourType"/> whose pixel data is the given zlib stream, in one chunk.</summary>
+    private static byte[] BuildPacked(int colourType, int width, int height, byte[] packed)
+    {
+        var bytes = Build(colourType, 8, width, height, new byte[1]);
+        int idat = IndexOf(bytes, "IDAT") - 4;
+        using var png = new MemoryStream();
+        png.Write(bytes.AsSpan(0, idat));
+        Chunk(png, "IDAT", packed);
+        Chunk(png, "IEND", []);
+        return png.ToArray();
+    }
+
+    /// <summary>Writes a new size into the header and mends its checksum.</summary>
+    private static void SetSize(byte[] png, int width, int height)
+    {
+        int at = IndexOf(png, "IHDR");
+        BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(at + 4), width);
+        BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(at + 8), height);
+        BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(at + 17), Crc(png[at..(at + 17)]));
+    }
+
     /// <summary>RGBA rows, top first, from the general decoder.</summary>
     private static byte[] General(byte[] png) => ImageResult.FromMemory(png, StbImageSharp.ColorComponents.RedGreenBlueAlpha).Data;
 

@@ -102,17 +102,31 @@ public sealed class ResourceStoreTests : IDisposable
     [Theory]
     [InlineData("deleted", "missing")]
     [InlineData("other samples", "changed")]
+    [InlineData("cut short", "changed")]
+    [InlineData("emptied", "changed")]
+    [InlineData("grown", "changed")]
     public void A_clip_whose_file_vanished_or_changed_plays_silence_with_one_error(string mishap, string says)
     {
-        string file = Put("sfx/click.wav", WavWriter.Pcm16([100, 200, 300], channels: 1, rate: 8000));
+        var original = WavWriter.Pcm16([100, 200, 300], channels: 1, rate: 8000);
+        string file = Put("sfx/click.wav", original);
         var clip = _store.Load<AudioClip>("sfx/click")!;
-        if (mishap == "deleted")
+        switch (mishap)
         {
-            File.Delete(file);
-        }
-        else
-        {
-            Put("sfx/click.wav", WavWriter.Pcm16([100, 200, 301], channels: 1, rate: 8000));
+            case "deleted":
+                File.Delete(file);
+                break;
+            case "other samples":
+                Put("sfx/click.wav", WavWriter.Pcm16([100, 200, 301], channels: 1, rate: 8000));
+                break;
+            case "cut short":
+                Put("sfx/click.wav", original[..^3]);
+                break;
+            case "emptied":
+                Put("sfx/click.wav", []);
+                break;
+            default:
+                Put("sfx/click.wav", [.. original, .. new byte[1 << 20]]);
+                break;
         }
         Collect();
         using var log = new LogCapture();

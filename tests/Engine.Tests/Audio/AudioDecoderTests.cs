@@ -77,4 +77,45 @@ public class AudioDecoderTests
         Assert.Null(AudioDecoder.TryDecode(file, "bad", out string? error));
         Assert.Equal(ex.Message, error);
     }
+
+    public static TheoryData<string, byte[]> SmallFiles => new()
+    {
+        { "8-bit stereo", WavWriter.Encode([0.5f, -0.5f, 0.25f, 0f, 1f, -1f], 2, 8000, 1, 8, extraChunkBeforeFormat: [.. "LIST"u8, 3, 0, 0, 0, 1, 2, 3, 0]) },
+        { "16-bit mono", WavWriter.Pcm16([1, -2, 300, -400, 5000], 1, 11025) },
+        { "24-bit extensible", WavWriter.Encode([0.5f, -0.5f, 0.25f], 1, 8000, 1, 24, extensible: true) },
+        { "64-bit float", WavWriter.Encode([0.5f, -0.5f], 2, 8000, 3, 64) },
+    };
+
+    [Theory]
+    [MemberData(nameof(SmallFiles))]
+    public void Every_cut_and_changed_byte_of_a_file_decodes_or_says_why_and_never_holds_more_than_the_file(string what, byte[] file)
+    {
+        var damaged = new List<byte[]>();
+        for (int length = 0; length < file.Length; length++)
+        {
+            damaged.Add(file[..length]);
+        }
+        foreach (byte mask in new byte[] { 0x01, 0x80, 0xFF })
+        {
+            for (int at = 0; at < file.Length; at++)
+            {
+                var flipped = (byte[])file.Clone();
+                flipped[at] ^= mask;
+                damaged.Add(flipped);
+            }
+        }
+        foreach (var bytes in damaged)
+        {
+            var clip = AudioDecoder.TryDecode(bytes, what, out string? error);
+            if (clip == null)
+            {
+                Assert.False(string.IsNullOrEmpty(error), what);
+                continue;
+            }
+            // Every sample comes from a byte of the file (8-bit samples widen to two).
+            Assert.True(clip.SampleCount <= bytes.Length, $"{what}: {clip.SampleCount} samples from {bytes.Length} bytes");
+            Assert.Equal(clip.SampleCount, clip.ReadSamples().Length);
+            Assert.Equal(0, clip.SampleCount % clip.Channels);
+        }
+    }
 }

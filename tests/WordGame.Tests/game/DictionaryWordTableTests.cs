@@ -167,4 +167,44 @@ public sealed class DictionaryWordTableTests
         Assert.Equal(-1, data.Find("cat"));
         Assert.All(Enumerable.Range(0, CDictionaryWordData.Letters), l => Assert.Equal(0, data.LetterCount(l)));
     }
+
+    public static TheoryData<string, byte[], int, int, string> HostileFiles()
+    {
+        byte[] Repeat(string line, int times) => Encoding.ASCII.GetBytes(string.Concat(Enumerable.Repeat(line, times)));
+        return new()
+        {
+            // what, the file, words, lines skipped, a word to find (or "" for none)
+            { "a file of one letter", "a"u8.ToArray(), 1, 0, "a" },
+            { "one gigantic line", [.. Repeat("q", 1 << 20)], 1, 0, new string('q', 1 << 20) },
+            { "a million empty lines", [.. Repeat("\n", 1_000_000), .. "cat"u8], 1, 1_000_000, "cat" },
+            { "a million carriage returns and line feeds", [.. Repeat("\r\n", 1_000_000), .. "cat\r\n"u8], 1, 1_000_000, "cat" },
+            { "a word met a million times", [.. Repeat("cat\n", 1_000_000)], 1_000_000, 0, "cat" },
+            { "a lead byte cut short at the end", [.. "cat\nca"u8, 0xE2, 0x82], 2, 0, "ca\uFFFD" },
+            { "an overlong encoding", [.. "cat\nc"u8, 0xC0, 0xAF], 2, 0, "c\uFFFD\uFFFD" },
+            { "an encoded surrogate", [.. "cat\nc"u8, 0xED, 0xA0, 0x80], 2, 0, "c\uFFFD\uFFFD\uFFFD" },
+            { "continuation bytes alone", [.. "cat\n"u8, 0x80, 0x80, .. "\ndog"u8], 2, 1, "dog" },
+            { "a UTF-16 file with a lone surrogate", [0xFF, 0xFE, (byte)'c', 0, (byte)'a', 0, 0x00, 0xD8, (byte)'\n', 0, (byte)'d', 0], 2, 0, "ca\uFFFD" },
+            { "a UTF-16 file of an odd length", [0xFF, 0xFE, (byte)'c', 0, (byte)'a', 0, (byte)'t'], 1, 0, "" },
+            { "NUL bytes in UTF-8", [.. "cat\n"u8, 0, .. "dog"u8], 0, 0, "" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(HostileFiles))]
+    public void A_damaged_or_hostile_word_file_gives_the_words_it_holds_and_no_exception(string what, byte[] file, int words, int skipped, string find)
+    {
+        var data = CDictionaryWordData.Read(new Engine.TextAsset(file, what));
+
+        Assert.Equal(words, data.m_TotalWords);
+        Assert.Equal(skipped, data.m_SkippedLines);
+        Assert.Equal(words, Enumerable.Range(0, CDictionaryWordData.Letters).Sum(data.LetterCount));
+        if (find != "")
+        {
+            int id = data.Find(find);
+            Assert.True(id >= 0, what);
+            Assert.Equal(find, data.Word(id));
+            Assert.Equal(find.Length, data.Length(id));
+        }
+        Assert.Equal(-1, data.Find("zebra"));
+    }
 }

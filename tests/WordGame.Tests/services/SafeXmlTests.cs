@@ -346,4 +346,41 @@ public sealed class SafeXmlTests
     [InlineData("\uFFFE", false)]
     [InlineData(null, false)]
     public void Texts_must_be_characters_xml_can_hold(string? text, bool valid) => Assert.Equal(valid, SafeXml.IsValidText(text));
+
+    public static TheoryData<string> ShippedFiles()
+    {
+        var data = new TheoryData<string>();
+        foreach (string file in Directory.EnumerateFiles(TestFolders.GameAssets, "*.xml", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            data.Add(Path.GetRelativePath(TestFolders.GameAssets, file));
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedFiles))]
+    public void A_changed_byte_anywhere_in_a_shipped_file_is_read_the_same_from_bytes_and_from_an_asset(string relative)
+    {
+        var whole = File.ReadAllBytes(Path.Combine(TestFolders.GameAssets, relative));
+        // Small files at every byte, large ones at a spread of places.
+        int step = Math.Max(1, whole.Length / 500);
+        foreach (byte mask in new byte[] { 0x80, 0x20 })
+        {
+            for (int at = 0; at < whole.Length; at += step)
+            {
+                var damaged = (byte[])whole.Clone();
+                damaged[at] ^= mask;
+                var fromBytes = SafeXml.Parse(damaged, out var bytesDamage);
+                var fromAsset = SafeXml.Parse(new Engine.TextAsset(damaged, relative), out var assetDamage);
+                string where = $"byte {at} ^ {mask:X2}";
+                Assert.Equal(bytesDamage == null, assetDamage == null);
+                Assert.Equal(XmlShape.Outer(fromBytes.Root), XmlShape.Outer(fromAsset.Root));
+                if (assetDamage != null)
+                {
+                    string problem = SafeXml.Describe(assetDamage);
+                    Assert.True(problem.Length < 400 && !problem.Contains('\0', StringComparison.Ordinal), $"{where}: {problem}");
+                }
+            }
+        }
+    }
 }
