@@ -4,8 +4,8 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// A clip's 16-bit PCM and its sound effect, kept in the clip's HostHandle. A mono or stereo
-/// clip that already holds 16-bit PCM lends its bytes (and a clip that reads them from its
-/// file is asked again when a part of it is needed: the sound device keeps its own copy);
+/// clip that already holds 16-bit PCM hands its bytes to the sound device, which keeps its own
+/// copy (a clip that reads them from its file is asked again when a part of it is needed);
 /// any other is converted once.
 /// </summary>
 internal sealed class ClipSound
@@ -35,8 +35,7 @@ internal sealed class ClipSound
         Channels = channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo;
         SampleRate = clip.Frequency;
         BlockAlign = channels * 2;
-        int whole = pcm.Count - pcm.Count % BlockAlign;
-        Effect = new SoundEffect(pcm.Array!, pcm.Offset, whole, SampleRate, Channels, 0, 0);
+        Effect = MakeEffect(pcm, pcm.Count - pcm.Count % BlockAlign);
     }
 
     /// <summary>The PCM the sound plays: held, or read from the clip's file again.</summary>
@@ -60,6 +59,18 @@ internal sealed class ClipSound
         {
             return null;
         }
-        return new SoundEffect(pcm.Array!, pcm.Offset + offset, count - count % BlockAlign, SampleRate, Channels, 0, 0);
+        return MakeEffect(pcm.Slice(offset), count - count % BlockAlign);
+    }
+
+    /// <summary>
+    /// A sound of the first <paramref name="count"/> bytes of <paramref name="pcm"/>. The device
+    /// is handed an array that starts at those bytes: given an offset into a larger array, it
+    /// plays from the array's start (for a clip lent from its file, the file's header: a click).
+    /// The device keeps its own copy, so the one made here is let go at once.
+    /// </summary>
+    private SoundEffect MakeEffect(ArraySegment<byte> pcm, int count)
+    {
+        var bytes = pcm.Offset == 0 && count == pcm.Array!.Length ? pcm.Array : pcm.AsSpan(0, count).ToArray();
+        return new SoundEffect(bytes, 0, count, SampleRate, Channels, 0, 0);
     }
 }

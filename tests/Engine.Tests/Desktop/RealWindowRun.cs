@@ -39,9 +39,11 @@ internal sealed partial class RealWindowRun : IDisposable
     /// <summary>
     /// Starts the game with the given arguments (the window size and data folder are added) once
     /// <paramref name="prepare"/> has put its files into the data folder, in the region that
-    /// needs no consent unless one is named, and waits for its window.
+    /// needs no consent unless one is named, and waits for its window. A test may run its own
+    /// copy of the program (<paramref name="dll"/>) with more environment variables.
     /// </summary>
-    public static RealWindowRun Start(string dataPrefix, string[] args, string consentRegion = WordTilesRun.NoConsentRegion, Action<string>? prepare = null)
+    public static RealWindowRun Start(string dataPrefix, string[] args, string consentRegion = WordTilesRun.NoConsentRegion, Action<string>? prepare = null,
+        string? dll = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var screen = XvfbScreen.Start(600, 1000);
         RealWindowRun run;
@@ -58,7 +60,7 @@ internal sealed partial class RealWindowRun : IDisposable
         {
             prepare?.Invoke(run.Data);
             run._game = WordTilesRun.Running.StartIn(consentRegion, screen.Display,
-                [.. args, "--size", $"{WindowWidth}x{WindowHeight}", "--data-dir", run.Data]);
+                [.. args, "--size", $"{WindowWidth}x{WindowHeight}", "--data-dir", run.Data], dll ?? Locate.WordTilesDll(), environment);
             (run.WindowId, run._left, run._top) = run.Xdo.WaitForWindow("Word Tiles");
             return run;
         }

@@ -78,9 +78,12 @@ internal static class WordTilesRun
         public static Running Start(string? display, params string[] args) => StartIn(NoConsentRegion, display, args);
 
         /// <summary>As <see cref="Start"/>, the player in the given region (two letters; "DE" asks for consent).</summary>
-        public static Running StartIn(string consentRegion, string? display, params string[] args)
+        public static Running StartIn(string consentRegion, string? display, params string[] args) =>
+            StartIn(consentRegion, display, args, Locate.WordTilesDll(), null);
+
+        /// <summary>As <see cref="StartIn(string, string?, string[])"/>, the given build of the program, with more environment variables.</summary>
+        public static Running StartIn(string consentRegion, string? display, string[] args, string dll, IReadOnlyDictionary<string, string>? environment)
         {
-            string dll = Locate.WordTilesDll();
             var psi = new ProcessStartInfo("dotnet")
             {
                 RedirectStandardOutput = true,
@@ -93,6 +96,10 @@ internal static class WordTilesRun
                 psi.Environment["DISPLAY"] = display;
             }
             psi.Environment[ConsentRegionVariable] = consentRegion;
+            foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+            {
+                psi.Environment[name] = value;
+            }
             psi.ArgumentList.Add(dll);
             foreach (string a in args)
             {

@@ -25,6 +25,16 @@ internal sealed class Xdo
     public void QuickClick(string window, int x, int y) =>
         Run("mousemove", "--window", window, Num(x), Num(y), "mousedown", "1", "mouseup", "1");
 
+    /// <summary>A press held for a few frames at a point of the window, then let go.</summary>
+    public void Press(string window, int x, int y)
+    {
+        Run("mousemove", "--window", window, Num(x), Num(y));
+        Thread.Sleep(150);
+        Run("mousedown", "1");
+        Thread.Sleep(200);
+        Run("mouseup", "1");
+    }
+
     public void Key(string window, string key) => Run("key", "--window", window, key);
 
     /// <summary>
