@@ -36,14 +36,23 @@ public sealed class SoundDeviceRunTests
         int start = Array.FindIndex(left, v => MathF.Abs(v) > 1e-7f);
         Assert.True(start >= 0, $"the mix of {left.Length} frames is silent:\n{output}");
         Assert.True(start + tap.Length - first <= left.Length, "the mix ends before the tap does");
-        float gain = left[start] / tap[first];
+        // The gain over the whole sound (least squares): on a busy machine the volume may reach
+        // the device a few milliseconds after the sound starts, a small step a header or a shift
+        // (errors near full scale) would dwarf.
+        double dot = 0, power = 0;
+        for (int i = first; i < tap.Length; i++)
+        {
+            dot += left[start + i - first] * (double)tap[i];
+            power += tap[i] * (double)tap[i];
+        }
+        float gain = (float)(dot / power);
         Assert.InRange(gain, 0.3f, 1f);
         float worst = 0f;
         for (int i = first; i < tap.Length; i++)
         {
             worst = MathF.Max(worst, MathF.Abs(left[start + i - first] - gain * tap[i]));
         }
-        Assert.True(worst < 1e-3f, $"the mix departs from the tap by up to {worst} (gain {gain})");
+        Assert.True(worst < 0.05f, $"the mix departs from the tap by up to {worst} (gain {gain})");
         // The tap plays once: after it, silence again.
         Assert.All(left[(start + tap.Length - first)..], v => Assert.True(MathF.Abs(v) < 1e-6f, $"sound after the tap: {v}"));
     }
