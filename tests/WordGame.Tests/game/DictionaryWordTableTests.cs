@@ -190,7 +190,8 @@ public sealed class DictionaryWordTableTests
     }
 
     [Theory]
-    [MemberData(nameof(HostileFiles))]
+    // The rows hold files of megabytes: built when the test runs, not serialized at discovery.
+    [MemberData(nameof(HostileFiles), DisableDiscoveryEnumeration = true)]
     public void A_damaged_or_hostile_word_file_gives_the_words_it_holds_and_no_exception(string what, byte[] file, int words, int skipped, string find)
     {
         var data = CDictionaryWordData.Read(new Engine.TextAsset(file, what));
