@@ -233,15 +233,7 @@ internal sealed partial class CDictionaryWordData
         repeats = 0;
         foreach (byte b in word)
         {
-            uint letter = (uint)(b - 'a');
-            if (letter >= Letters)
-            {
-                mask |= b >= 0x80 ? OtherCharacters | NotAscii : OtherCharacters;
-                continue;
-            }
-            uint bit = 1u << (int)letter;
-            repeats |= mask & bit;
-            mask |= bit;
+            AddToMask(b, ref mask, ref repeats);
         }
         return mask;
     }
@@ -253,17 +245,23 @@ internal sealed partial class CDictionaryWordData
         repeats = 0;
         foreach (char c in text)
         {
-            uint letter = (uint)(c - 'a');
-            if (letter >= Letters)
-            {
-                mask |= c >= 0x80 ? OtherCharacters | NotAscii : OtherCharacters;
-                continue;
-            }
-            uint bit = 1u << (int)letter;
-            repeats |= mask & bit;
-            mask |= bit;
+            AddToMask(c, ref mask, ref repeats);
         }
         return mask;
+    }
+
+    /// <summary>One code unit (a UTF-8 byte or a UTF-16 char) into a mask and its repeats.</summary>
+    private static void AddToMask(uint unit, ref uint mask, ref uint repeats)
+    {
+        uint letter = unit - 'a';
+        if (letter >= Letters)
+        {
+            mask |= unit >= 0x80 ? OtherCharacters | NotAscii : OtherCharacters;
+            return;
+        }
+        uint bit = 1u << (int)letter;
+        repeats |= mask & bit;
+        mask |= bit;
     }
 
     private delegate void LineAction(int letter, ReadOnlySpan<byte> line);
