@@ -148,19 +148,11 @@ internal sealed class ImageFile
     }
 
     /// <summary>Reads through to a stream and keeps a digest of every byte read.</summary>
-    private sealed class DigestStream(Stream inner) : Stream
+    private sealed class DigestStream(Stream inner) : ForwardReadStream
     {
         private FileDigest _digest = new();
 
         public ulong Digest => _digest.Value;
-
-        public override bool CanRead => true;
-        public override bool CanSeek => false;
-        public override bool CanWrite => false;
-        public override long Length => throw new NotSupportedException();
-        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
-
-        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
 
         public override int Read(Span<byte> buffer)
         {
@@ -178,12 +170,5 @@ internal sealed class ImageFile
             }
         }
 
-        public override void Flush()
-        {
-        }
-
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-        public override void SetLength(long value) => throw new NotSupportedException();
-        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 }

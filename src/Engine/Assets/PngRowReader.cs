@@ -372,19 +372,11 @@ internal sealed class PngRowReader
     }
 
     /// <summary>The contents of consecutive IDAT chunks as one stream; it ends at the first other chunk.</summary>
-    private sealed class ImageDataStream(Stream input, int firstChunk) : Stream
+    private sealed class ImageDataStream(Stream input, int firstChunk) : ForwardReadStream
     {
         private int _left = firstChunk;
         private bool _ended;
         private uint _crc = Crc32.Add(Crc32.Start, "IDAT"u8);
-
-        public override bool CanRead => true;
-        public override bool CanSeek => false;
-        public override bool CanWrite => false;
-        public override long Length => throw new NotSupportedException();
-        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
-
-        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
 
         public override int Read(Span<byte> buffer)
         {
@@ -453,12 +445,5 @@ internal sealed class PngRowReader
             }
         }
 
-        public override void Flush()
-        {
-        }
-
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-        public override void SetLength(long value) => throw new NotSupportedException();
-        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 }
